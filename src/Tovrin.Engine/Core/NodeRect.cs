@@ -1,0 +1,175 @@
+using System.Numerics;
+using Tovrin.Engine.Geometry;
+
+namespace Tovrin.Engine.Core;
+
+/// <summary>
+/// A node's rectangle relative to its parent's (y up). Anchors are fractions of the parent's rectangle,
+/// the pivot a fraction of this one; the size is <see cref="SizeDelta"/> plus the anchors' spread. Every
+/// value is computed from the current settings on demand, so it is valid right after a write, hidden or not.
+/// A root node's parent rectangle is the scene's screen.
+/// </summary>
+public sealed class NodeRect
+{
+    private readonly Node _node;
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f, 100f);
+    private Vector2 _scale = Vector2.One;
+
+    internal NodeRect(Node node) => _node = node;
+
+    public Node Node => _node;
+
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+
+    /// <summary>The pivot's offset from the anchors' reference point.</summary>
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
+
+    /// <summary>The size beyond the anchors' spread (the whole size when both anchors meet).</summary>
+    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+
+    public Vector2 Scale { get => _scale; set => Set(ref _scale, value); }
+
+    /// <summary>Lower-left corner relative to the lower-left anchor; setting it keeps the upper-right edge.</summary>
+    public Vector2 OffsetMin
+    {
+        get => _anchoredPosition - _sizeDelta * _pivot;
+        set
+        {
+            var change = value - OffsetMin;
+            _sizeDelta -= change;
+            _anchoredPosition += change * (Vector2.One - _pivot);
+            Changed();
+        }
+    }
+
+    /// <summary>Upper-right corner relative to the upper-right anchor; setting it keeps the lower-left edge.</summary>
+    public Vector2 OffsetMax
+    {
+        get => _anchoredPosition + _sizeDelta * (Vector2.One - _pivot);
+        set
+        {
+            var change = value - OffsetMax;
+            _sizeDelta += change;
+            _anchoredPosition += change * _pivot;
+            Changed();
+        }
+    }
+
+    /// <summary>This rectangle in its own space, where the pivot is the origin.</summary>
+    public RectF Area
+    {
+        get
+        {
+            var size = Size;
+            return new RectF(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    public Vector2 Size => _sizeDelta + (_anchorMax - _anchorMin) * ParentArea.Size;
+
+    public float Width => Size.X;
+
+    public float Height => Size.Y;
+
+    /// <summary>The pivot's place in the parent's space.</summary>
+    public Vector2 LocalPosition
+    {
+        get
+        {
+            var parent = ParentArea;
+            var reference = Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
+            return parent.Min + reference * parent.Size + _anchoredPosition;
+        }
+    }
+
+    private RectF ParentArea
+    {
+        get
+        {
+            if (_node.Parent is { } parent)
+                return parent.Rect.Area;
+            var screen = _node.Scene.ScreenSize;
+            return new RectF(0f, 0f, screen.X, screen.Y);
+        }
+    }
+
+    public Vector2 WorldScale => _node.Parent is { } parent ? parent.Rect.WorldScale * _scale : _scale;
+
+    public Vector2 WorldPosition => _node.Parent is { } parent ? parent.Rect.LocalToWorld(LocalPosition) : LocalPosition;
+
+    public Vector2 LocalToWorld(Vector2 local) => WorldPosition + WorldScale * local;
+
+    public Vector2 WorldToLocal(Vector2 world)
+    {
+        var scale = WorldScale;
+        var offset = world - WorldPosition;
+        return new Vector2(scale.X == 0f ? 0f : offset.X / scale.X, scale.Y == 0f ? 0f : offset.Y / scale.Y);
+    }
+
+    /// <summary>The rectangle in world space (screen pixels for the root canvas).</summary>
+    public RectF WorldArea => RectF.FromMinMax(LocalToWorld(Area.Min), LocalToWorld(Area.Max));
+
+    /// <summary>Corners in world space: 0 lower-left, 1 upper-left, 2 upper-right, 3 lower-right.</summary>
+    public Vector2[] WorldCorners()
+    {
+        var area = Area;
+        return
+        [
+            LocalToWorld(area.Min),
+            LocalToWorld(new Vector2(area.XMin, area.YMax)),
+            LocalToWorld(area.Max),
+            LocalToWorld(new Vector2(area.XMax, area.YMin)),
+        ];
+    }
+
+    /// <summary>Sets the size along one axis, keeping the anchors.</summary>
+    public void SetSize(Axis axis, float size)
+    {
+        var spread = (_anchorMax - _anchorMin) * ParentArea.Size;
+        if (axis == Axis.Horizontal)
+            _sizeDelta.X = size - spread.X;
+        else
+            _sizeDelta.Y = size - spread.Y;
+        Changed();
+    }
+
+    /// <summary>Stretches over the parent with the given insets from each edge.</summary>
+    public void StretchToParent(float left, float right, float top, float bottom)
+    {
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _pivot = new Vector2(0.5f, 0.5f);
+        _sizeDelta = new Vector2(-(left + right), -(top + bottom));
+        _anchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
+        Changed();
+    }
+
+    public void CopyFrom(NodeRect other)
+    {
+        _anchorMin = other._anchorMin;
+        _anchorMax = other._anchorMax;
+        _pivot = other._pivot;
+        _anchoredPosition = other._anchoredPosition;
+        _sizeDelta = other._sizeDelta;
+        _scale = other._scale;
+        Changed();
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        Changed();
+    }
+
+    private void Changed() => _node.Scene.Layout.MarkChanged(_node);
+}
