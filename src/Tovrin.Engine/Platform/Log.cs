@@ -1,23 +1,33 @@
 namespace Tovrin.Engine.Platform;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-/// <summary>One line written to the log, with the object it concerns.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message, object? Context);
-
 /// <summary>
-/// The debug log. Lines go to every sink; the default sink writes them to standard error.
-/// Tests add a sink to read what was logged.
+/// The process-wide log: every line goes to each registered sink, at first only standard error.
+/// Tests add a capturing sink for their duration and remove it afterwards; since other tests may log
+/// at the same time, they look for their own lines rather than count all of them.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
-    private static readonly List<Action<LogEntry>> Sinks = [WriteToStandardError];
+    // Replaced whole on every change so that writing needs no lock and a sink may be removed while called.
+    private static ILogSink[] _sinks = [new StandardErrorLogSink()];
+
+    public static void AddSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (Gate)
+            _sinks = [.. _sinks, sink];
+    }
+
+    public static bool RemoveSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            if (Array.IndexOf(_sinks, sink) < 0)
+                return false;
+            _sinks = _sinks.Where(existing => !ReferenceEquals(existing, sink)).ToArray();
+            return true;
+        }
+    }
 
     public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
 
@@ -25,36 +35,10 @@ public static class Log
 
     public static void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
 
-    /// <summary>Adds a sink; dispose the result to remove it again.</summary>
-    public static IDisposable AddSink(Action<LogEntry> sink)
-    {
-        lock (Gate)
-            Sinks.Add(sink);
-        return new SinkRegistration(sink);
-    }
-
     private static void Write(LogLevel level, string message, object? context)
     {
-        Action<LogEntry>[] sinks;
-        lock (Gate)
-            sinks = Sinks.ToArray();
         var entry = new LogEntry(level, message, context);
-        foreach (var sink in sinks)
-            sink(entry);
-    }
-
-    private static void WriteToStandardError(LogEntry entry)
-    {
-        var context = entry.Context is null ? "" : $" ({entry.Context})";
-        Console.Error.WriteLine($"[{entry.Level}] {entry.Message}{context}");
-    }
-
-    private sealed class SinkRegistration(Action<LogEntry> sink) : IDisposable
-    {
-        public void Dispose()
-        {
-            lock (Gate)
-                Sinks.Remove(sink);
-        }
+        foreach (var sink in Volatile.Read(ref _sinks))
+            sink.Write(entry);
     }
 }

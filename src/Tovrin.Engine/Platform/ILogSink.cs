@@ -1,0 +1,7 @@
+namespace Tovrin.Engine.Platform;
+
+/// <summary>Receives every line written to a <see cref="Log"/>.</summary>
+public interface ILogSink
+{
+    void Write(LogEntry entry);
+}

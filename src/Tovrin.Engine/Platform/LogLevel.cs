@@ -1,0 +1,8 @@
+namespace Tovrin.Engine.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
