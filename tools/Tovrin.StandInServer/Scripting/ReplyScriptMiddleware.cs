@@ -1,0 +1,75 @@
+using System.Text;
+using Tovrin.StandIn.Endpoints;
+
+namespace Tovrin.StandIn.Scripting;
+
+/// <summary>Runs before every endpoint and replaces its reply when the path has a script.</summary>
+internal sealed class ReplyScriptMiddleware(RequestDelegate next, ReplyScripts scripts, IHostApplicationLifetime lifetime)
+{
+    public async Task InvokeAsync(HttpContext context)
+    {
+        var path = context.Request.Path.Value ?? "";
+        if (ControlEndpoints.IsControlPath(path) || !scripts.TryTake(path, out var reply))
+        {
+            await next(context);
+            return;
+        }
+
+        if (!await WaitAsync(reply.Delay, context))
+        {
+            context.Abort();
+            return;
+        }
+
+        switch (reply.Kind)
+        {
+            case ScriptedReplyKind.Drop:
+                context.Abort();
+                break;
+            case ScriptedReplyKind.PassThrough:
+                await next(context);
+                break;
+            default:
+                await WriteAsync(reply, context.Response, context.RequestAborted);
+                break;
+        }
+    }
+
+    /// <returns>False when the client went away or the server is stopping, so a long delay never holds up shutdown.</returns>
+    private async Task<bool> WaitAsync(TimeSpan delay, HttpContext context)
+    {
+        if (delay == TimeSpan.Zero)
+        {
+            return true;
+        }
+
+        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, lifetime.ApplicationStopping);
+        try
+        {
+            await Task.Delay(delay, cancel.Token);
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+    }
+
+    private static async Task WriteAsync(ScriptedReply reply, HttpResponse response, CancellationToken cancellationToken)
+    {
+        response.StatusCode = reply.StatusCode;
+        if (reply.ContentType is not null)
+        {
+            response.ContentType = reply.ContentType;
+        }
+
+        foreach (var (name, value) in reply.Headers)
+        {
+            response.Headers.Append(name, value);
+        }
+
+        var body = Encoding.UTF8.GetBytes(reply.Body);
+        response.ContentLength = body.Length;
+        await response.Body.WriteAsync(body, cancellationToken);
+    }
+}

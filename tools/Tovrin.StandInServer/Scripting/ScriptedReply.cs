@@ -1,0 +1,40 @@
+namespace Tovrin.StandIn.Scripting;
+
+/// <summary>What the server does with one scripted call. Build with <see cref="Respond"/>, <see cref="Drop"/> or <see cref="PassThrough"/>.</summary>
+public sealed record ScriptedReply
+{
+    public const string JsonContentType = "application/json; charset=utf-8";
+
+    public ScriptedReplyKind Kind { get; init; } = ScriptedReplyKind.Respond;
+
+    public int StatusCode { get; init; } = StatusCodes.Status200OK;
+
+    /// <summary>Sent as UTF-8 exactly as given: blank, not JSON, anything.</summary>
+    public string Body { get; init; } = "";
+
+    /// <summary>No Content-Type header when null.</summary>
+    public string? ContentType { get; init; } = JsonContentType;
+
+    /// <summary>How long the server waits before acting.</summary>
+    public TimeSpan Delay { get; init; } = TimeSpan.Zero;
+
+    /// <summary>Extra reply headers in order; a name may repeat (several Set-Cookie headers).</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Headers { get; init; } = [];
+
+    public static ScriptedReply Respond(int statusCode, string body = "", string? contentType = JsonContentType) =>
+        new() { StatusCode = statusCode, Body = body, ContentType = contentType };
+
+    public static ScriptedReply Drop() => new() { Kind = ScriptedReplyKind.Drop };
+
+    public static ScriptedReply PassThrough() => new() { Kind = ScriptedReplyKind.PassThrough };
+
+    /// <exception cref="ArgumentOutOfRangeException">A negative delay.</exception>
+    public ScriptedReply After(TimeSpan delay)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(delay, TimeSpan.Zero);
+        return this with { Delay = delay };
+    }
+
+    public ScriptedReply WithHeader(string name, string value) =>
+        this with { Headers = [.. Headers, new KeyValuePair<string, string>(name, value)] };
+}

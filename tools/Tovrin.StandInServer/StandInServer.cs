@@ -1,0 +1,74 @@
+using Tovrin.StandIn.Hosting;
+using Tovrin.StandIn.Players;
+using Tovrin.StandIn.Scripting;
+
+namespace Tovrin.StandIn;
+
+/// <summary>A running stand-in game server, started from code (tests) or from the command line.</summary>
+public sealed class StandInServer : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+
+    private StandInServer(WebApplication app, Uri baseUrl)
+    {
+        _app = app;
+        BaseUrl = baseUrl;
+        Settings = app.Services.GetRequiredService<StandInSettings>();
+        Players = app.Services.GetRequiredService<PlayerStore>();
+        Scripts = app.Services.GetRequiredService<ReplyScripts>();
+    }
+
+    /// <summary>The origin the server answers on, such as http://127.0.0.1:5080/.</summary>
+    public Uri BaseUrl { get; }
+
+    public StandInSettings Settings { get; }
+
+    public PlayerStore Players { get; }
+
+    public ReplyScripts Scripts { get; }
+
+    /// <summary>Starts a server on 127.0.0.1 without console output or signal handling.</summary>
+    /// <param name="port">0 picks a free port; read it from <see cref="BaseUrl"/>.</param>
+    /// <param name="configuration">Configuration keys that win over appsettings.json, such as "StandIn:DemoUserId".</param>
+    public static Task<StandInServer> StartAsync(
+        int port = 0,
+        IEnumerable<KeyValuePair<string, string?>>? configuration = null,
+        CancellationToken cancellationToken = default)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(port);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(port, 65535);
+        return StartAsync(StandInApplication.Build([], $"http://127.0.0.1:{port}", configuration), cancellationToken);
+    }
+
+    /// <summary>Starts the standalone server: listens on --urls or the StandIn:Url setting, stops on Ctrl+C.</summary>
+    /// <exception cref="InvalidOperationException">A listen address off loopback, or demo credentials missing.</exception>
+    public static Task<StandInServer> StartAsync(string[] args, CancellationToken cancellationToken = default) =>
+        StartAsync(StandInApplication.Build(args, fixedUrl: null, configurationOverrides: null), cancellationToken);
+
+    public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) =>
+        _app.WaitForShutdownAsync(cancellationToken);
+
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+    }
+
+    private static async Task<StandInServer> StartAsync(WebApplication app, CancellationToken cancellationToken)
+    {
+        try
+        {
+            await app.StartAsync(cancellationToken);
+            // Kestrel settings from configuration can override the checked URL, so check what was really bound.
+            var addresses = app.Urls;
+            LoopbackAddressGuard.EnsureLoopback(addresses);
+            return new StandInServer(app, new Uri(addresses.First()));
+        }
+        catch
+        {
+            await app.StopAsync(CancellationToken.None);
+            await app.DisposeAsync();
+            throw;
+        }
+    }
+}
