@@ -1,0 +1,139 @@
+using Tovrin.Engine.Platform;
+
+namespace Tovrin.Engine.Storage;
+
+/// <summary>
+/// The app's persistent key-value settings, ints and strings under ordinal keys, kept in memory and
+/// written to one JSON file by <see cref="Save"/>. Loading never throws: a missing file is an empty
+/// store, and an unreadable one is moved aside to "&lt;file&gt;.corrupt" (so the next save cannot destroy
+/// it) and also gives an empty store, with a warning. Not thread-safe; the frame loop owns it.
+/// </summary>
+public sealed class SettingsStore
+{
+    public const string CorruptSuffix = ".corrupt";
+
+    private readonly Dictionary<string, object> _entries;
+
+    /// <summary>A store on $XDG_CONFIG_HOME/tovrin/settings.json, else ~/.config/tovrin/settings.json.</summary>
+    public SettingsStore()
+        : this(SettingsLocation.DefaultFilePath())
+    {
+    }
+
+    public SettingsStore(string filePath)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        _entries = Load();
+    }
+
+    public string FilePath { get; }
+
+    public bool HasKey(string key) => _entries.ContainsKey(key);
+
+    /// <summary>The int under <paramref name="key"/>; <paramref name="defaultValue"/> when absent or a string.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        _entries.TryGetValue(key, out var value) && value is int number ? number : defaultValue;
+
+    /// <summary>The string under <paramref name="key"/>; <paramref name="defaultValue"/> when absent or an int.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        _entries.TryGetValue(key, out var value) && value is string text ? text : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _entries[key] = value;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        _entries[key] = value;
+    }
+
+    public void DeleteKey(string key) => _entries.Remove(key);
+
+    /// <summary>
+    /// Writes every entry to a temporary file beside the settings file and renames it over the old one,
+    /// so a crash leaves either the old or the new file, never half of one. False (with a warning) when
+    /// the file could not be written; the entries stay in memory either way.
+    /// </summary>
+    public bool Save()
+    {
+        var folder = Path.GetDirectoryName(FilePath)!;
+        var tempPath = Path.Combine(folder, $"{Path.GetFileName(FilePath)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            // Owner-only: an old login key may still sit here until it is moved to the credential store.
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows())
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var stream = new FileStream(tempPath, options))
+            {
+                SettingsFile.Write(stream, _entries);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(tempPath, FilePath, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not save the settings to {FilePath}: {ex.Message}");
+            TryDelete(tempPath);
+            return false;
+        }
+    }
+
+    private Dictionary<string, object> Load()
+    {
+        byte[] json;
+        try
+        {
+            json = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new Dictionary<string, object>(StringComparer.Ordinal);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not read the settings from {FilePath}, starting with none: {ex.Message}");
+            return new Dictionary<string, object>(StringComparer.Ordinal);
+        }
+
+        var entries = SettingsFile.Parse(json, out var problem);
+        if (entries is not null)
+            return entries;
+
+        Log.Warning($"The settings file {FilePath} is unreadable because {problem}; starting with no settings. {KeepAside()}");
+        return new Dictionary<string, object>(StringComparer.Ordinal);
+    }
+
+    private string KeepAside()
+    {
+        var asidePath = FilePath + CorruptSuffix;
+        try
+        {
+            File.Move(FilePath, asidePath, overwrite: true);
+            return $"It was moved to {asidePath}.";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"It could not be moved aside ({ex.Message}) and will be replaced on the next save.";
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do about a leftover temporary file; the save already reported its failure.
+        }
+    }
+}

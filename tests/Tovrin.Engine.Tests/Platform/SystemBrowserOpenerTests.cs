@@ -1,0 +1,70 @@
+using System.Runtime.Versioning;
+using Tovrin.Engine.Platform;
+using Tovrin.Engine.Tests.Storage;
+
+namespace Tovrin.Engine.Tests.Platform;
+
+// Launchers and file modes here are those of the Linux desktop the app ships for.
+[SupportedOSPlatform("linux")]
+public class SystemBrowserOpenerTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly LogCapture _log = new();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void The_url_reaches_the_launcher_as_one_untouched_argument()
+    {
+        var recordPath = _folder.Combine("arguments");
+        var launcher = _folder.Combine("fake-xdg-open");
+        // Writes to a side file first and renames, so the test never reads a half-written record.
+        File.WriteAllText(launcher, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{recordPath}.part' && mv '{recordPath}.part' '{recordPath}'\n");
+        File.SetUnixFileMode(launcher, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        const string url = "https://login.example.test/player/login?flow=game&device_code=a b;$(touch pwned)'\"`x`";
+
+        Assert.True(new SystemBrowserOpener(launcher).Open(url));
+
+        Assert.Equal(["1", url], WaitForLines(recordPath));
+        Assert.False(File.Exists(_folder.Combine("pwned")));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("--help")]
+    [InlineData("example.test/login")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    public void Anything_but_an_absolute_web_address_is_refused_without_starting_a_process(string url)
+    {
+        var marker = _folder.Combine("started");
+        var launcher = _folder.Combine("fake-xdg-open");
+        File.WriteAllText(launcher, $"#!/bin/sh\ntouch '{marker}'\n");
+        File.SetUnixFileMode(launcher, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        Assert.False(new SystemBrowserOpener(launcher).Open(url));
+
+        Assert.False(File.Exists(marker));
+    }
+
+    [Fact]
+    public void A_missing_launcher_reports_false_and_warns()
+    {
+        var launcher = _folder.Combine("no-such-launcher");
+
+        Assert.False(new SystemBrowserOpener(launcher).Open("https://example.test/"));
+
+        Assert.Contains(_log.Messages, message => message.Contains(launcher, StringComparison.Ordinal));
+    }
+
+    private static string[] WaitForLines(string path)
+    {
+        for (var attempt = 0; attempt < 200 && !File.Exists(path); attempt++)
+            Thread.Sleep(50);
+        return File.ReadAllLines(path);
+    }
+}
