@@ -2,8 +2,8 @@
 # Runs CMD inside a private D-Bus session that has a gnome-keyring Secret Service, unlocked with a
 # throwaway password, and TOVRIN_TEST_KEYRING=1 set, so that the keyring tests run instead of skipping.
 # Needs no display. Installs the Debian packages it lacks (as root): dbus and dbus-session-bus-common,
-# gnome-keyring, libsecret-tools. The keyring lives in temporary
-# folders that are removed afterwards; the user's own keyring is never touched.
+# gnome-keyring, libsecret-tools. The keyring lives in temporary folders that are removed afterwards;
+# the user's own keyring is never touched.
 #
 #   tests/with-keyring.sh dotnet test tests/Tovrin.Engine.Tests --filter FullyQualifiedName~Storage
 set -euo pipefail
@@ -12,8 +12,6 @@ if [ "$#" -eq 0 ]; then
     echo "usage: $0 CMD [ARG...]" >&2
     exit 2
 fi
-
-secrets_service=(--session --print-reply=literal --dest=org.freedesktop.secrets /org/freedesktop/secrets)
 
 if [ "${TOVRIN_KEYRING_STAGE:-}" != inside ]; then
     missing=()
@@ -26,7 +24,7 @@ if [ "${TOVRIN_KEYRING_STAGE:-}" != inside ]; then
         apt-get update -qq
         DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
     fi
-    TOVRIN_KEYRING_STAGE=inside exec dbus-run-session -- "$0" "$@"
+    TOVRIN_KEYRING_STAGE=inside exec dbus-run-session -- bash "$0" "$@"
 fi
 
 # From here on we are inside the private session bus.
@@ -49,21 +47,22 @@ unset TOVRIN_KEYRING_STAGE
 # behind the "default" alias, so no prompt is ever needed.
 printf '%s' throwaway-test-password | gnome-keyring-daemon --unlock --components=secrets --daemonize >/dev/null
 
-default_collection=/
+bus=(--session --print-reply=literal --dest=org.freedesktop.DBus /org/freedesktop/DBus)
+# Asked of the bus itself, so that waiting cannot start a second, locked daemon by activation.
 for _ in $(seq 50); do
-    default_collection=$(dbus-send "${secrets_service[@]}" org.freedesktop.Secret.Service.ReadAlias string:default 2>/dev/null | tr -d ' ') || true
-    if [ -n "$default_collection" ] && [ "$default_collection" != / ]; then
-        break
-    fi
+    case $(dbus-send "${bus[@]}" org.freedesktop.DBus.NameHasOwner string:org.freedesktop.secrets) in
+        *true*) break ;;
+    esac
     sleep 0.1
 done
+default_collection=$(dbus-send --session --print-reply=literal --dest=org.freedesktop.secrets /org/freedesktop/secrets \
+    org.freedesktop.Secret.Service.ReadAlias string:default | tr -d ' ') || true
 if [ -z "$default_collection" ] || [ "$default_collection" = / ]; then
     echo "with-keyring: the keyring daemon did not provide a default collection" >&2
     exit 1
 fi
 
-keyring_pid=$(dbus-send --session --print-reply=literal --dest=org.freedesktop.DBus /org/freedesktop/DBus \
-    org.freedesktop.DBus.GetConnectionUnixProcessID string:org.freedesktop.secrets | awk '{print $2}')
+keyring_pid=$(dbus-send "${bus[@]}" org.freedesktop.DBus.GetConnectionUnixProcessID string:org.freedesktop.secrets | awk '{print $2}')
 
 export TOVRIN_TEST_KEYRING=1
 status=0

@@ -18,6 +18,7 @@ public class SecretServiceCredentialStoreTests
         null,
         "",
         "unix:path=/nonexistent/tovrin-test/bus",
+        "not a bus address",
     };
 
     [Theory]
