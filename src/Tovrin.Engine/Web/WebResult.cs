@@ -1,0 +1,20 @@
+namespace Tovrin.Engine.Web;
+
+/// <summary>How a <see cref="WebRequest"/> ended.</summary>
+public enum WebResult
+{
+    /// <summary>Not sent yet, or no outcome yet.</summary>
+    InProgress,
+
+    /// <summary>A complete reply with a status below 400.</summary>
+    Succeeded,
+
+    /// <summary>No reply: bad URL, name lookup, refused or reset connection, or the request was released first.</summary>
+    ConnectionError,
+
+    /// <summary>A complete reply with a status of 400 or more; its body and headers are still readable.</summary>
+    ProtocolError,
+
+    /// <summary>A reply arrived but could not be read: malformed status line or headers, or a body cut short.</summary>
+    DataProcessingError,
+}

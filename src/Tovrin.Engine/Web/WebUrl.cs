@@ -1,0 +1,47 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Tovrin.Engine.Web;
+
+/// <summary>URL text helpers.</summary>
+public static class WebUrl
+{
+    /// <summary>Percent-encodes <paramref name="text"/> for use as one query value or path segment (RFC 3986; null gives "").</summary>
+    public static string Escape(string? text) => Uri.EscapeDataString(text ?? "");
+
+    /// <summary>Whether <paramref name="url"/> is an absolute URL, i.e. starts with a scheme.</summary>
+    public static bool IsAbsolute(string? url) => TryParseAbsolute(url, out _);
+
+    /// <summary>
+    /// <paramref name="reference"/> resolved against <paramref name="baseUrl"/> (RFC 3986, section 5), in its
+    /// escaped form; an empty path after the host is written "/". Null when the base is not absolute or the
+    /// reference cannot be parsed.
+    /// </summary>
+    public static string? Resolve(string? baseUrl, string? reference)
+    {
+        if (reference is null || !TryParseAbsolute(baseUrl, out Uri? baseUri))
+        {
+            return null;
+        }
+
+        // Uri declines to combine a base with a reference that has a scheme of its own; that reference is the target.
+        if (TryParseAbsolute(reference, out Uri? target) || Uri.TryCreate(baseUri, reference, out target))
+        {
+            return target.AbsoluteUri;
+        }
+
+        return null;
+    }
+
+    private static bool TryParseAbsolute(string? url, [NotNullWhen(true)] out Uri? uri)
+    {
+        // On Unix, Uri also takes "/path" as an implicit file path; a URL has to spell out its scheme.
+        if (Uri.TryCreate(url, UriKind.Absolute, out uri)
+            && url.AsSpan().TrimStart().StartsWith(uri.Scheme + ":", StringComparison.OrdinalIgnoreCase))
+        {
+            return true;
+        }
+
+        uri = null;
+        return false;
+    }
+}

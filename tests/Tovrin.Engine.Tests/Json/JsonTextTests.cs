@@ -1,0 +1,35 @@
+using System.Text.Json;
+using Tovrin.Engine.Json;
+
+namespace Tovrin.Engine.Tests.Json;
+
+public sealed class JsonTextTests
+{
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("", "")]
+    [InlineData("plain 文本 😀", "plain 文本 😀")]
+    [InlineData("say \"hi\"", "say \\\"hi\\\"")]
+    [InlineData("C:\\dir\\", "C:\\\\dir\\\\")]
+    [InlineData("\\\"", "\\\\\\\"")]
+    [InlineData("\b\f\n\r\t", "\\b\\f\\n\\r\\t")]
+    [InlineData("a\u0000b\u0001c\u001f", "a\\u0000b\\u0001c\\u001f")]
+    [InlineData("\u007f\u0080\u2028/<>&'", "\u007f\u0080\u2028/<>&'")]
+    public void EscapeStringEscapesOnlyWhatJsonRequires(string? value, string expected) =>
+        Assert.Equal(expected, JsonText.EscapeString(value));
+
+    [Theory]
+    [InlineData(null, "\"\"")]
+    [InlineData("a\"b\n", "\"a\\\"b\\n\"")]
+    public void QuoteWrapsTheEscapedText(string? value, string expected) => Assert.Equal(expected, JsonText.Quote(value));
+
+    [Fact]
+    public void QuotedTextReadsBackAsTheSameString()
+    {
+        string every = new([.. Enumerable.Range(0, 0x80).Select(code => (char)code)]);
+        string text = every + "鱼塘😀\u2028" + every;
+
+        Assert.Equal(text, JsonDocument.Parse(JsonText.Quote(text)).RootElement.GetString());
+        Assert.Equal(text, JsonRecordReader.Read<ScalarRecord>("{\"name\":" + JsonText.Quote(text) + "}")?.Name);
+    }
+}

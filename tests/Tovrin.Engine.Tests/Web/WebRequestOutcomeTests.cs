@@ -1,0 +1,85 @@
+using System.Text;
+using Tovrin.Engine.Json;
+using Tovrin.Engine.Web;
+using static Tovrin.Engine.Tests.Web.WaitConditionPolling;
+
+namespace Tovrin.Engine.Tests.Web;
+
+public sealed class WebRequestOutcomeTests
+{
+    [Theory]
+    [InlineData("HTTP/1.1 200 OK\r\nContent-Length: 2\r\n\r\n{}", WebResult.Succeeded, 200, "{}")]
+    [InlineData("HTTP/1.1 204 No Content\r\n\r\n", WebResult.Succeeded, 204, "")]
+    [InlineData("HTTP/1.1 500 Internal Server Error\r\nContent-Length: 4\r\n\r\noops", WebResult.ProtocolError, 500, "oops")]
+    [InlineData("HTTP/1.1 200 OK\r\nContent-Length: 100\r\n\r\n{\"succ", WebResult.DataProcessingError, 200, "")]
+    [InlineData("HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\n\r\nzz\r\n{}", WebResult.DataProcessingError, 200, "")]
+    [InlineData("SOMETHING ELSE\r\n\r\n", WebResult.DataProcessingError, 0, "")]
+    [InlineData("", WebResult.ConnectionError, 0, "")]
+    public async Task ReplyOnTheWireDecidesTheResult(string reply, WebResult expected, long status, string text)
+    {
+        using var server = new RawReplyServer(reply);
+        using WebRequest request = WebRequest.Get(server.Url).Send();
+
+        Assert.True(await UntilDoneAsync(request));
+        Assert.Equal((expected, status, text), (request.Result, request.StatusCode, request.Text));
+        Assert.Equal(expected != WebResult.Succeeded, request.Error.Length > 0);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:{0}/refused")]
+    [InlineData("ftp://127.0.0.1:{0}/unsupported")]
+    [InlineData("/api/relative")]
+    [InlineData("not a url")]
+    public async Task UnreachableOrUnusableUrlIsAConnectionError(string urlFormat)
+    {
+        using WebRequest request = WebRequest.Get(string.Format(urlFormat, LoopbackPorts.Unused())).Send();
+
+        Assert.True(await UntilDoneAsync(request));
+        Assert.Equal(WebResult.ConnectionError, request.Result);
+        Assert.Equal(0, request.StatusCode);
+        Assert.NotEqual("", request.Error);
+        Assert.Equal("", request.Text);
+        Assert.Empty(request.ResponseHeaders);
+    }
+
+    [Fact]
+    public async Task ErrorStatusKeepsBodyAndHeadersReadable()
+    {
+        const string Body = "{\"success\":false,\"message\":\"账号或密码错误\"}";
+        using var server = new LoopbackHttpServer(response =>
+        {
+            response.StatusCode = 401;
+            response.ContentType = "application/json; charset=utf-8";
+            response.OutputStream.Write(Encoding.UTF8.GetBytes(Body));
+        });
+        using WebRequest request = WebRequest.Get(server.Url).Send();
+
+        Assert.True(await UntilDoneAsync(request));
+        Assert.Equal(WebResult.ProtocolError, request.Result);
+        Assert.Equal(401, request.StatusCode);
+        Assert.Equal("HTTP/1.1 401 Unauthorized", request.Error);
+        Assert.Equal(Body, request.Text);
+        Assert.Equal("application/json; charset=utf-8", request.ResponseHeaders["content-type"]);
+        Assert.Equal("账号或密码错误", JsonRecordReader.Read<MessageReply>(request.Text)?.Message);
+    }
+
+    [Theory]
+    [InlineData(new byte[0], "")]
+    [InlineData(new byte[] { 0xE9, 0xB1, 0xBC, 0xE5, 0xA1, 0x98 }, "鱼塘")]
+    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}' }, "{}")]
+    [InlineData(new byte[] { (byte)'a', 0xFF, (byte)'b' }, "a\uFFFDb")]
+    public async Task BodyIsDecodedAsUtf8(byte[] body, string expected)
+    {
+        using var server = new LoopbackHttpServer(response => response.OutputStream.Write(body));
+        using WebRequest request = WebRequest.Get(server.Url).Send();
+
+        Assert.True(await UntilDoneAsync(request));
+        Assert.Equal(WebResult.Succeeded, request.Result);
+        Assert.Equal(expected, request.Text);
+    }
+
+    public sealed class MessageReply
+    {
+        public string? Message;
+    }
+}
