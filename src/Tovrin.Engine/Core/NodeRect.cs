@@ -141,6 +141,29 @@ public sealed class NodeRect
         Changed();
     }
 
+    /// <summary>
+    /// Anchors the node to its parent's left edge (horizontal) or top edge (vertical), sets its size along the
+    /// axis and puts it <paramref name="inset"/> in from that edge. <paramref name="scale"/> is the node's own scale
+    /// along the axis, so that the scaled rectangle starts at the inset. Layout groups place their children with
+    /// it; it marks the layout only when a value really changes.
+    /// </summary>
+    public void PlaceFromParentEdge(Axis axis, float inset, float size, float scale = 1f)
+    {
+        var index = (int)axis;
+        var anchor = axis == Axis.Horizontal ? 0f : 1f;
+        var position = axis == Axis.Horizontal
+            ? inset + size * _pivot.X * scale
+            : -inset - size * (1f - _pivot.Y) * scale;
+        if (_anchorMin[index] == anchor && _anchorMax[index] == anchor && _sizeDelta[index] == size
+            && _anchoredPosition[index] == position)
+            return;
+        _anchorMin[index] = anchor;
+        _anchorMax[index] = anchor;
+        _sizeDelta[index] = size;
+        _anchoredPosition[index] = position;
+        Changed();
+    }
+
     /// <summary>Stretches over the parent with the given insets from each edge.</summary>
     public void StretchToParent(float left, float right, float top, float bottom)
     {

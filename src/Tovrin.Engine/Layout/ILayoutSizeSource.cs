@@ -5,6 +5,8 @@ namespace Tovrin.Engine.Layout;
 /// <summary>
 /// A component that tells layout groups and size fitters how big its node wants to be.
 /// The horizontal sizes are asked first; the vertical ones may depend on the width then set (wrapped text).
+/// A negative value means "not set" and leaves it to the other sources on the node. A source whose sizes change
+/// calls <see cref="LayoutScheduler.MarkChanged"/> with its node.
 /// </summary>
 public interface ILayoutSizeSource
 {

@@ -1,0 +1,68 @@
+using Tovrin.Engine.Core;
+
+namespace Tovrin.Engine.Layout;
+
+/// <summary>
+/// Fades and locks a subtree: the alpha multiplies down the tree, and a node is interactable or blocks the
+/// pointer only when every group on it and above it (up to and including one that ignores its parents) allows
+/// it. Disabled groups count for nothing; groups on hidden nodes still count, so the values can be read before
+/// showing.
+/// </summary>
+public sealed class CanvasGroup : Component
+{
+    private float _alpha = 1f;
+
+    /// <summary>0..1, clamped.</summary>
+    public float Alpha { get => _alpha; set => _alpha = Math.Clamp(value, 0f, 1f); }
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Whether the subtree catches pointer presses at all.</summary>
+    public bool BlocksPointer { get; set; } = true;
+
+    /// <summary>Stops the groups above from counting for this subtree.</summary>
+    public bool IgnoreParentGroups { get; set; }
+
+    public static float CombinedAlpha(Node node) => Combine(node).Alpha;
+
+    public static bool CombinedInteractable(Node node) => Combine(node).Interactable;
+
+    public static bool CombinedBlocksPointer(Node node) => Combine(node).BlocksPointer;
+
+    private static Level Combine(Node node)
+    {
+        var combined = new Level(1f, true, true, false);
+        for (Node? current = node; current is not null; current = current.Parent)
+        {
+            var level = OnNode(current);
+            combined = new Level(
+                combined.Alpha * level.Alpha,
+                combined.Interactable && level.Interactable,
+                combined.BlocksPointer && level.BlocksPointer,
+                level.IgnoresParents);
+            if (level.IgnoresParents)
+                break;
+        }
+        return combined;
+    }
+
+    /// <summary>The groups on one node taken together (a node may carry several).</summary>
+    private static Level OnNode(Node node)
+    {
+        var level = new Level(1f, true, true, false);
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not CanvasGroup { Enabled: true, IsDestroyed: false } group)
+                continue;
+            level = new Level(
+                level.Alpha * group._alpha,
+                level.Interactable && group.Interactable,
+                level.BlocksPointer && group.BlocksPointer,
+                level.IgnoresParents || group.IgnoreParentGroups);
+        }
+        return level;
+    }
+
+    private readonly record struct Level(float Alpha, bool Interactable, bool BlocksPointer, bool IgnoresParents);
+}
