@@ -1,7 +1,9 @@
+using Tovrin.Engine.Text;
+
 namespace Tovrin.Engine.Widgets;
 
 /// <summary>A plain text label; markup in its text is shown literally.</summary>
-public class Label : Graphic
+public sealed class Label : TextGraphic
 {
-    public string Text { get; set; } = "";
+    protected override StyledText Read(string text) => StyledText.Plain(text);
 }

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Tovrin.Engine.Assets;
+using Tovrin.Engine.Core;
+using Tovrin.Engine.Geometry;
+using Tovrin.Engine.Layout;
+using Tovrin.Engine.Text;
+using Tovrin.Engine.Widgets;
+
+namespace Tovrin.Engine.Rendering;
+
+/// <summary>
+/// Turns a scene into its draw list: shown nodes in hierarchy order (a parent before its children, siblings in
+/// order), the graphics of each node in component order, masks as clip push and pop around the subtree. World
+/// space (y up) becomes screen pixels (y down) through <see cref="Scene.ScreenSize"/>. Anything wholly outside the
+/// clip in force is left out, and a subtree whose mask is clipped away entirely is skipped. One builder keeps its
+/// buffers from frame to frame.
+/// </summary>
+public sealed class DrawListBuilder
+{
+    private readonly DrawList _list = new();
+    private readonly Stack<ScreenRect> _clips = new();
+    private ScreenRect _clip;
+    private float _screenHeight;
+
+    /// <summary>Builds the frame into the builder's list (the same instance every time) and returns it.</summary>
+    public DrawList Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var screen = scene.ScreenSize;
+        _list.Reset(screen);
+        _clips.Clear();
+        _clip = new ScreenRect(0f, 0f, screen.X, screen.Y);
+        _screenHeight = screen.Y;
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            Visit(roots[i]);
+        return _list;
+    }
+
+    /// <summary>The clip in force while graphics are drawn.</summary>
+    internal ScreenRect Clip => _clip;
+
+    internal void AddQuad(TextureData? texture, UvRect uv, ScreenRect destination, ColorF color)
+    {
+        if (destination.IsEmpty || !destination.Overlaps(_clip))
+            return;
+        _list.Add(new DrawCommand { Kind = DrawCommandKind.Quad, Texture = texture, Uv = uv, Rect = destination, Color = color });
+    }
+
+    internal void AddGlyph(in PlacedGlyph glyph, ScreenRect destination, ColorF color)
+    {
+        if (!destination.Overlaps(_clip))
+            return;
+        _list.Add(new DrawCommand
+        {
+            Kind = DrawCommandKind.Glyph,
+            Font = glyph.Face,
+            GlyphId = glyph.GlyphId,
+            FontSize = glyph.Size,
+            Style = glyph.Style,
+            Rect = destination,
+            Color = color,
+        });
+    }
+
+    /// <summary>A rectangle in world space (y up) in screen pixels (y down).</summary>
+    internal ScreenRect ToScreen(RectF world) => new(world.X, _screenHeight - world.YMax, world.Width, world.Height);
+
+    private void Visit(Node node)
+    {
+        if (!node.ActiveSelf)
+            return;
+        var components = node.Components;
+        var masked = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectMask { IsActiveAndEnabled: true })
+            {
+                var clip = _clip.Intersect(ToScreen(node.Rect.WorldArea).ToWholePixels());
+                if (clip.IsEmpty)
+                    return;
+                PushClip(clip);
+                masked = true;
+                break;
+            }
+        }
+        GraphicPlacement? placement = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic)
+                continue;
+            placement ??= Place(node);
+            graphic.Draw(this, placement.Value with { Tint = Tint(graphic, placement.Value.Tint.A) });
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i]);
+        if (masked)
+            PopClip();
+    }
+
+    private GraphicPlacement Place(Node node)
+    {
+        var rect = node.Rect;
+        return new GraphicPlacement(ToScreen(rect.WorldArea), rect.WorldScale, new ColorF(1f, 1f, 1f, CanvasGroup.CombinedAlpha(node)));
+    }
+
+    private static ColorF Tint(Graphic graphic, float groupAlpha)
+    {
+        var tint = Selectable.TintOf(graphic);
+        return tint with { A = tint.A * groupAlpha };
+    }
+
+    private void PushClip(ScreenRect clip)
+    {
+        _clips.Push(_clip);
+        _clip = clip;
+        _list.Add(new DrawCommand { Kind = DrawCommandKind.PushClip, Rect = clip });
+    }
+
+    private void PopClip()
+    {
+        _clip = _clips.Pop();
+        _list.Add(new DrawCommand { Kind = DrawCommandKind.PopClip, Rect = _clip });
+    }
+}

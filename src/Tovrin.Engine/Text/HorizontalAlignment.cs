@@ -1,0 +1,8 @@
+namespace Tovrin.Engine.Text;
+
+public enum HorizontalAlignment
+{
+    Left = 0,
+    Center = 1,
+    Right = 2,
+}
