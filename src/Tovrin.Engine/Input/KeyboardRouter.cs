@@ -1,0 +1,63 @@
+namespace Tovrin.Engine.Input;
+
+/// <summary>
+/// Holds a scene's keyboard focus and hands keys, committed text and input-method composition to the focused
+/// target. The pointer router moves the focus on every press: to the pressed focusable, or to nothing.
+/// </summary>
+public sealed class KeyboardRouter
+{
+    private IClipboard _clipboard = new MemoryClipboard();
+
+    public IFocusable? Focused { get; private set; }
+
+    /// <summary>True while a text target has the focus; the host turns its text input (and input method) on then.</summary>
+    public bool WantsText => Focused is IKeyboardTarget;
+
+    public IClipboard Clipboard
+    {
+        get => _clipboard;
+        set => _clipboard = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Moves the focus; null (or a target that refuses it) leaves nothing focused.</summary>
+    public void Focus(IFocusable? target)
+    {
+        if (target is { CanFocus: false })
+            target = null;
+        if (ReferenceEquals(Focused, target))
+            return;
+        var previous = Focused;
+        Focused = target;
+        previous?.OnFocusLost();
+        // The old target's callback may already have moved the focus elsewhere.
+        if (ReferenceEquals(Focused, target))
+            target?.OnFocusGained();
+    }
+
+    /// <summary>Drops the focus if <paramref name="target"/> holds it (it was hidden, destroyed or switched off).</summary>
+    public void Release(IFocusable target)
+    {
+        if (ReferenceEquals(Focused, target))
+            Focus(null);
+    }
+
+    /// <returns>Whether a focused text target took the key.</returns>
+    public bool KeyDown(Key key, KeyModifiers modifiers = KeyModifiers.None) => Send(t => t.OnKey(key, modifiers));
+
+    public bool TextEntered(string text) => !string.IsNullOrEmpty(text) && Send(t => t.OnText(text));
+
+    public bool CompositionChanged(string text) => Send(t => t.OnComposition(text ?? ""));
+
+    private bool Send(Action<IKeyboardTarget> deliver)
+    {
+        if (Focused is not IKeyboardTarget target)
+            return false;
+        if (!target.CanFocus)
+        {
+            Focus(null);
+            return false;
+        }
+        deliver(target);
+        return true;
+    }
+}

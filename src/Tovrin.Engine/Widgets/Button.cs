@@ -1,0 +1,23 @@
+using System.Numerics;
+using Tovrin.Engine.Core;
+
+namespace Tovrin.Engine.Widgets;
+
+/// <summary>
+/// A pressable widget that raises <see cref="Clicked"/> when a press and a release both land on it while it is
+/// interactable (its own switch and every canvas group above it).
+/// </summary>
+public sealed class Button : Selectable
+{
+    /// <summary>Scene-bound listeners sit in <c>Clicked.Persistent</c>; code adds and removes run-time ones.</summary>
+    public SelectableEvent<Action> Clicked { get; private set; } = new();
+
+    protected override void OnClick(Vector2 point) => Clicked.Invoke(static listener => listener());
+
+    protected internal override Component CreateCopy()
+    {
+        var copy = (Button)base.CreateCopy();
+        copy.Clicked = Clicked.CopyPersistent();
+        return copy;
+    }
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Tovrin.Engine.Core;
+using Tovrin.Engine.Input;
+
+namespace Tovrin.Engine.Widgets;
+
+/// <summary>
+/// A one-line text entry. While it holds the scene's keyboard focus it takes typed and pasted text, the input
+/// method's composition (shown at the caret, not part of <see cref="Text"/> until committed) and the editing
+/// keys. <see cref="TextLabel"/> shows the text (masked for passwords); <see cref="Placeholder"/> is shown
+/// while the text is empty and the field is not focused. <see cref="EndEdit"/> is raised whenever the field
+/// loses the focus: Enter, a press elsewhere, <see cref="Blur"/>, being switched off or hidden.
+/// </summary>
+public sealed class InputField : Selectable, IKeyboardTarget
+{
+    private InputFieldBuffer _buffer = new();
+    private InputFieldContentType _contentType;
+    private char _maskCharacter = '*';
+    private double _caretShownSince;
+
+    /// <summary>Raised with the new text when it changes: by the user, or by setting <see cref="Text"/>.</summary>
+    public SelectableEvent<Action<string>> ValueChanged { get; private set; } = new();
+
+    /// <summary>Raised with the text each time the field loses the focus.</summary>
+    public SelectableEvent<Action<string>> EndEdit { get; private set; } = new();
+
+    /// <summary>Setting it cuts to <see cref="CharacterLimit"/>, keeps the caret in range, drops any composition.</summary>
+    public string Text
+    {
+        get => _buffer.Text;
+        set => SetText(value, notify: true);
+    }
+
+    public InputFieldContentType ContentType
+    {
+        get => _contentType;
+        set
+        {
+            _contentType = value;
+            RefreshLabels();
+        }
+    }
+
+    public char MaskCharacter
+    {
+        get => _maskCharacter;
+        set
+        {
+            _maskCharacter = value;
+            RefreshLabels();
+        }
+    }
+
+    /// <summary>Most characters the text may hold (0: no limit). Lowering it cuts the text without notifying.</summary>
+    public int CharacterLimit
+    {
+        get => _buffer.Limit;
+        set
+        {
+            _buffer.SetLimit(value);
+            RefreshLabels();
+        }
+    }
+
+    /// <summary>The label (plain or rich) that shows <see cref="ShownText"/>.</summary>
+    public TextGraphic? TextLabel { get; set; }
+
+    /// <summary>A child graphic whose node is shown only while the text is empty and the field not focused.</summary>
+    public Graphic? Placeholder { get; set; }
+
+    /// <summary>Seconds the caret stays on, then off, while the field is focused.</summary>
+    public float CaretBlinkInterval { get; set; } = 0.5f;
+
+    /// <summary>UTF-16 index into <see cref="Text"/>; setting it clears the selection.</summary>
+    public int CaretPosition
+    {
+        get => _buffer.Caret;
+        set => Edited(() => _buffer.MoveTo(value, extend: false));
+    }
+
+    public int SelectionStart => _buffer.SelectionStart;
+
+    public int SelectionEnd => _buffer.SelectionEnd;
+
+    public string Composition => _buffer.Composition;
+
+    /// <summary>What <see cref="TextLabel"/> shows: the text or its mask, with the composition at the caret.</summary>
+    public string ShownText => _buffer.Shown(Mask);
+
+    /// <summary>Where the draw list puts the caret: a character index into <see cref="ShownText"/>.</summary>
+    public int ShownCaret => _buffer.ShownCaret(Mask);
+
+    /// <summary>The span of <see cref="ShownText"/> to draw selected.</summary>
+    public InputFieldRange ShownSelection => _buffer.ShownSelection(Mask);
+
+    /// <summary>The span of <see cref="ShownText"/> to underline as the composition in progress.</summary>
+    public InputFieldRange ShownComposition => _buffer.ShownComposition(Mask);
+
+    /// <summary>Whether the caret is drawn this frame: focused, nothing selected, in the "on" half of its blink.</summary>
+    public bool CaretVisible
+    {
+        get
+        {
+            if (!IsFocused || _buffer.HasSelection && _buffer.Composition.Length == 0)
+                return false;
+            if (CaretBlinkInterval <= 0f)
+                return true;
+            var elapsed = Time.RealtimeSinceStartup - _caretShownSince;
+            return elapsed % (2.0 * CaretBlinkInterval) < CaretBlinkInterval;
+        }
+    }
+
+    public void SetTextWithoutNotify(string text) => SetText(text, notify: false);
+
+    /// <summary>Takes the focus (caret at the end) when the field is shown and interactable.</summary>
+    public void Focus() => Keyboard.Focus(this);
+
+    public void Blur() => ReleaseFocus();
+
+    public void Select(int anchor, int caret) => Edited(() => _buffer.Select(anchor, caret));
+
+    public void SelectAll() => Select(0, Text.Length);
+
+    void IKeyboardTarget.OnKey(Key key, KeyModifiers modifiers)
+    {
+        // While the input method composes, the keys belong to it.
+        if (_buffer.Composition.Length > 0)
+            return;
+        var extend = modifiers.HasFlag(KeyModifiers.Shift);
+        var shortcut = modifiers.HasFlag(KeyModifiers.Control);
+        switch (key)
+        {
+            case Key.Backspace:
+                Typed(_buffer.DeleteBackward());
+                break;
+            case Key.Delete:
+                Typed(_buffer.DeleteForward());
+                break;
+            case Key.Left:
+                Edited(() => _buffer.MoveLeft(extend));
+                break;
+            case Key.Right:
+                Edited(() => _buffer.MoveRight(extend));
+                break;
+            case Key.Home:
+                Edited(() => _buffer.MoveTo(0, extend));
+                break;
+            case Key.End:
+                Edited(() => _buffer.MoveTo(Text.Length, extend));
+                break;
+            case Key.Enter:
+                Blur();
+                break;
+            case Key.A when shortcut:
+                SelectAll();
+                break;
+            case Key.C when shortcut:
+                Copy();
+                break;
+            case Key.V when shortcut:
+                Typed(_buffer.Insert(Keyboard.Clipboard.GetText()));
+                break;
+        }
+    }
+
+    void IKeyboardTarget.OnText(string text) => Typed(_buffer.Insert(text));
+
+    void IKeyboardTarget.OnComposition(string text) => Edited(() => _buffer.SetComposition(text));
+
+    protected override void OnFocusGained() => Edited(() => _buffer.MoveTo(Text.Length, extend: false));
+
+    protected override void OnFocusLost()
+    {
+        Edited(() =>
+        {
+            _buffer.SetComposition("");
+            _buffer.MoveTo(_buffer.Caret, extend: false);
+        });
+        EndEdit.Invoke(listener => listener(Text));
+    }
+
+    /// <summary>A press puts the caret at the character nearest the pointer.</summary>
+    protected override void OnPress(Vector2 point)
+    {
+        if (TextLabel is null || !IsFocused)
+            return;
+        var shown = TextLabel.GetCaretIndexAt(TextLabel.Node.Rect.WorldToLocal(point).X);
+        Edited(() =>
+        {
+            _buffer.SetComposition("");
+            _buffer.MoveTo(_buffer.IndexOfShown(shown, Mask), extend: false);
+        });
+    }
+
+    protected internal override void OnEnabled()
+    {
+        base.OnEnabled();
+        RefreshLabels();
+    }
+
+    protected internal override Component CreateCopy()
+    {
+        var copy = (InputField)base.CreateCopy();
+        copy._buffer = _buffer.Copy();
+        copy._buffer.SetComposition("");
+        copy.ValueChanged = ValueChanged.CopyPersistent();
+        copy.EndEdit = EndEdit.CopyPersistent();
+        return copy;
+    }
+
+    protected internal override void RemapReferences(CloneMap map)
+    {
+        base.RemapReferences(map);
+        TextLabel = map.Map(TextLabel);
+        Placeholder = map.Map(Placeholder);
+    }
+
+    private char? Mask => _contentType == InputFieldContentType.Password ? _maskCharacter : null;
+
+    private void SetText(string text, bool notify)
+    {
+        var changed = _buffer.Replace(text);
+        RefreshLabels();
+        if (changed && notify)
+            ValueChanged.Invoke(listener => listener(Text));
+    }
+
+    private void Copy()
+    {
+        if (_contentType != InputFieldContentType.Password && _buffer.HasSelection)
+            Keyboard.Clipboard.SetText(_buffer.SelectedText);
+    }
+
+    private void Typed(bool changed)
+    {
+        Touched();
+        if (changed)
+            ValueChanged.Invoke(listener => listener(Text));
+    }
+
+    private void Edited(Action change)
+    {
+        change();
+        Touched();
+    }
+
+    /// <summary>After any change of text, caret or composition: the caret shows at once and the labels follow.</summary>
+    private void Touched()
+    {
+        if (IsCreated)
+            _caretShownSince = Time.RealtimeSinceStartup;
+        RefreshLabels();
+    }
+
+    private void RefreshLabels()
+    {
+        if (TextLabel is not null)
+            TextLabel.Text = ShownText;
+        if (Placeholder is not null && IsCreated)
+            Placeholder.Node.SetActive(Text.Length == 0 && _buffer.Composition.Length == 0 && !IsFocused);
+    }
+}
