@@ -51,6 +51,8 @@ internal sealed class SettingValueReader(
             return events.Read(value, scope).Handler;
         if (CollectionTypes.ListElement(type) is { } element)
             return ReadList(value, type, element, scope);
+        if (value.ValueKind == JsonValueKind.String && NamedValue(type, value.GetString()!) is { } named)
+            return named;
         if (value.ValueKind == JsonValueKind.String)
             return ReadAsset(value.GetString()!, type, scope);
         if (value.ValueKind == JsonValueKind.Object && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null))
@@ -106,6 +108,16 @@ internal sealed class SettingValueReader(
         if (parts.Length > 1 && !flags || parts.Any(part => !names.Contains(part, StringComparer.Ordinal)))
             throw scope.Expected(flags ? expectation + " (joined by commas)" : expectation, value);
         return Enum.Parse(type, text);
+    }
+
+    /// <summary>
+    /// A value a type names itself as a public static read-only field of its own type
+    /// (TextAlignment.MiddleLeft is written "MiddleLeft").
+    /// </summary>
+    private static object? NamedValue(Type type, string name)
+    {
+        var field = type.GetField(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
+        return field is { IsInitOnly: true } && field.FieldType == type ? field.GetValue(null) : null;
     }
 
     private object ReadList(JsonElement value, Type type, Type element, SettingScope scope)

@@ -89,6 +89,8 @@ public static class SceneKinds
 
         public Sprite? Icon { get; set; }
 
+        public Tovrin.Engine.Text.TextAlignment Placement { get; set; }
+
         public List<Sprite> Frames { get; set; } = new();
 
         /// <summary>Computed, so not a setting, although it is an object with settings of its own.</summary>

@@ -22,7 +22,8 @@ public class SceneSettingTests
               "tint": "#FF8000", "shade": [0.1, 0.2, 0.3, 0.4], "limit": null,
               "weights": [1, 2.5], "steps": [3, 1, 2], "order": ["Middle", "Left"],
               "entries": [ { "name": "a", "weight": 2, "offset": [1, 1] }, { "name": "b" } ],
-              "tags": ["x", "y"], "note": "a field", "icon": "sprite:Panel", "frames": ["sprite:鱼", "sprite:Panel"]
+              "tags": ["x", "y"], "note": "a field", "icon": "sprite:Panel", "frames": ["sprite:鱼", "sprite:Panel"],
+              "placement": "BottomRight"
             }
             """, assets);
 
@@ -49,6 +50,7 @@ public class SceneSettingTests
         Assert.Equal("a field", sampler.Note);
         Assert.Same(assets.Named["sprite:Panel"], sampler.Icon);
         Assert.Equal([new Sprite("鱼"), new Sprite("Panel")], sampler.Frames);
+        Assert.Equal(Tovrin.Engine.Text.TextAlignment.BottomRight, sampler.Placement);
     }
 
     [Fact]

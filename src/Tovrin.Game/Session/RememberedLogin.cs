@@ -1,0 +1,97 @@
+using System.Text;
+using Tovrin.Engine.Storage;
+
+namespace Tovrin.Game.Session;
+
+/// <summary>
+/// The login remembered on this device: the user id, the remember-me switch and the provider in the settings
+/// store; the login key only in the protected credential storage.
+/// </summary>
+public sealed class RememberedLogin(SettingsStore settings, ICredentialStore credentials)
+{
+    public const string RememberMeKey = "Tovrin_RememberMe";
+    public const string SavedUserIdKey = "Tovrin_SavedUserId";
+    public const string LoginProviderKey = "Tovrin_LoginProvider";
+
+    /// <summary>The protected entry of the key, and the settings key under which older builds kept it encoded.</summary>
+    public const string SavedPasswordKey = "Tovrin_SavedPassword";
+
+    public const string PasswordProvider = "password";
+    public const string BrowserProvider = "kelvaro";
+
+    public bool RememberMe => settings.GetInt(RememberMeKey, 0) == 1;
+
+    public string Provider => settings.GetString(LoginProviderKey, PasswordProvider);
+
+    /// <summary>Stores the switch; turning it on saves at once, turning it off forgets the login.</summary>
+    public void SetRememberMe(bool on)
+    {
+        settings.SetInt(RememberMeKey, on ? 1 : 0);
+        if (on)
+            settings.Save();
+        else
+            Clear();
+    }
+
+    /// <summary>Remembers a login-key sign-in. Returns the failure text when the key could not be stored.</summary>
+    public string? SavePasswordCredentials(string userId, string loginKey)
+    {
+        var written = credentials.Write(SavedPasswordKey, loginKey);
+        if (!written.Succeeded)
+            return written.Message;
+        settings.SetString(SavedUserIdKey, userId);
+        settings.SetString(LoginProviderKey, PasswordProvider);
+        settings.SetInt(RememberMeKey, 1);
+        settings.DeleteKey(SavedPasswordKey);
+        settings.Save();
+        return null;
+    }
+
+    /// <summary>Forgets the user id, the key (both stores) and the provider, and switches remember-me off.</summary>
+    public void Clear()
+    {
+        settings.DeleteKey(SavedUserIdKey);
+        settings.DeleteKey(SavedPasswordKey);
+        credentials.Delete(SavedPasswordKey);
+        settings.DeleteKey(LoginProviderKey);
+        settings.SetInt(RememberMeKey, 0);
+        settings.Save();
+    }
+
+    /// <summary>
+    /// The remembered user id and key; none when either is blank. A key still in the settings store in its old
+    /// encoded form is decoded and moved into the protected storage; the old entry is deleted only once the move
+    /// succeeded, so a keyring that is not available never costs the player the login.
+    /// </summary>
+    public RememberedCredentials? LoadPasswordCredentials()
+    {
+        var userId = settings.GetString(SavedUserIdKey, "");
+        var stored = credentials.Read(SavedPasswordKey);
+        if (stored.Status == CredentialStoreStatus.Failed)
+            return string.IsNullOrWhiteSpace(userId) ? null : new RememberedCredentials(userId, null, stored.Message);
+
+        var protectedKey = stored.Secret;
+        var legacyKey = string.IsNullOrEmpty(protectedKey) ? settings.GetString(SavedPasswordKey, "") : "";
+        if (string.IsNullOrWhiteSpace(userId) || string.IsNullOrWhiteSpace(protectedKey) && string.IsNullOrWhiteSpace(legacyKey))
+            return null;
+        if (!string.IsNullOrEmpty(protectedKey))
+            return new RememberedCredentials(userId, protectedKey, null);
+
+        string decoded;
+        try
+        {
+            decoded = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(Convert.FromBase64String(legacyKey.Trim()));
+        }
+        catch (Exception error) when (error is FormatException or ArgumentException)
+        {
+            return new RememberedCredentials(userId, null, error.Message);
+        }
+
+        if (credentials.Write(SavedPasswordKey, decoded).Succeeded)
+        {
+            settings.DeleteKey(SavedPasswordKey);
+            settings.Save();
+        }
+        return new RememberedCredentials(userId, decoded, null);
+    }
+}
