@@ -1,0 +1,101 @@
+using Tovrin.Engine.Input;
+using Tovrin.Engine.Storage;
+using Tovrin.Engine.Testing;
+using Tovrin.Game.Session;
+using Tovrin.Game.Shared;
+using Tovrin.StandIn;
+
+namespace Tovrin.Game.Tests.Support;
+
+/// <summary>
+/// The game's main scene in a headless driver, talking to a stand-in server on a loopback port, with the
+/// settings file in a temporary folder. Tests using it share process-wide state, so they run one at a time.
+/// </summary>
+public sealed class GameSession : IAsyncDisposable
+{
+    public const string DemoUser = "demo";
+    public const string DemoKey = "demo-login-key";
+
+    private readonly bool _ownsFolder;
+
+    private GameSession(StandInServer server, string folder, bool ownsFolder, ICredentialStore credentials)
+    {
+        Server = server;
+        Folder = folder;
+        _ownsFolder = ownsFolder;
+        Credentials = credentials;
+        Settings = new SettingsStore(SettingsPath);
+        PlatformServices.Settings = Settings;
+        PlatformServices.Credentials = credentials;
+        PlayerLoginOverlayController.StoreSessionCookie("");
+        GameServer.Origin = server.BaseUrl.ToString();
+        Driver = new HeadlessDriver();
+        GameScene.Load(Driver.Scene);
+        Driver.Step(2);
+    }
+
+    public StandInServer Server { get; }
+
+    public HeadlessDriver Driver { get; }
+
+    public SettingsStore Settings { get; }
+
+    public ICredentialStore Credentials { get; }
+
+    public string Folder { get; }
+
+    public string SettingsPath => Path.Combine(Folder, "settings.json");
+
+    public PlayerLoginOverlayController Overlay => Driver.Scene.FindAll<PlayerLoginOverlayController>().Single();
+
+    public string Status => Driver.TextOf("登录状态文本");
+
+    public static async Task<GameSession> StartAsync(ICredentialStore? credentials = null, Action<SettingsStore>? seedSettings = null)
+    {
+        var folder = Directory.CreateTempSubdirectory("tovrin-game-").FullName;
+        seedSettings?.Invoke(new SettingsStore(Path.Combine(folder, "settings.json")));
+        var server = await StandInServer.StartAsync(port: 0);
+        return new GameSession(server, folder, ownsFolder: true, credentials ?? new MemoryCredentialStore());
+    }
+
+    /// <summary>The same device started again: a new scene on the same settings file and keyring, against the same server.</summary>
+    public GameSession Restart()
+    {
+        PlayerLoginOverlayController.StoreSessionCookie("");
+        return new GameSession(Server, Folder, ownsFolder: false, Credentials);
+    }
+
+    /// <summary>Clicks a field, selects what it holds and types over it, as a player would.</summary>
+    public void Fill(string fieldName, string text)
+    {
+        Assert.True(Driver.Click(fieldName), $"the click on {fieldName} reached nothing");
+        Driver.PressKey(Key.A, KeyModifiers.Control);
+        if (text.Length == 0)
+            Driver.PressKey(Key.Backspace);
+        else
+            Driver.Type(text);
+    }
+
+    /// <summary>Fills the dialog, clicks the login button and waits until every routine has ended.</summary>
+    public void SignIn(string userId = DemoUser, string loginKey = DemoKey)
+    {
+        Fill("用户名输入框", userId);
+        Fill("密码输入框", loginKey);
+        Assert.True(Driver.Click("登录按钮"));
+        Settle();
+    }
+
+    /// <summary>Steps frames until no routine is waiting (replies arrive on other threads).</summary>
+    public void Settle() => Assert.True(Driver.StepUntil(() => Driver.Scene.Routines.RunningCount == 0, maxFrames: 3000));
+
+    public string Hud(string name) => Driver.TextOf(name);
+
+    public async ValueTask DisposeAsync()
+    {
+        PlayerLoginOverlayController.StoreSessionCookie("");
+        if (!_ownsFolder)
+            return;
+        await Server.DisposeAsync();
+        Directory.Delete(Folder, recursive: true);
+    }
+}
