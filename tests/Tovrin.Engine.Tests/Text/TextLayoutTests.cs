@@ -184,6 +184,18 @@ public class TextLayoutTests
         Assert.True(layout.Width > 2 * Advance);
     }
 
+    [Fact]
+    public void A_fallback_glyph_is_sized_so_its_em_matches_the_main_font()
+    {
+        // The main font spans 2401 units from ascent to descent on a 2048 em, the symbol font 1699 on a 1000 em:
+        // at 28 px the main em is 23.9 px, which the symbol font reaches at 41 px.
+        var sparkle = Lay("✦", Wrapping).Glyphs[0];
+        var direct = Lay("✦", new TextLayoutSettings(ShippedAssets.Symbols, 41)).Glyphs[0];
+
+        Assert.Equal(41, sparkle.Size);
+        Assert.Equal((direct.Width, direct.Height, direct.Y), (sparkle.Width, sparkle.Height, sparkle.Y - (Font.GetMetrics(Size).Ascent - ShippedAssets.Symbols.GetMetrics(41).Ascent)));
+    }
+
     [Theory]
     [InlineData(TextStyle.Regular, 0)]
     [InlineData(TextStyle.Italic, 0)]

@@ -1,3 +1,4 @@
+using Tovrin.Engine.Testing;
 using System.Numerics;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Geometry;

@@ -1,6 +1,6 @@
 using Tovrin.Engine.Platform;
 
-namespace Tovrin.Engine.Tests;
+namespace Tovrin.Engine.Testing;
 
 /// <summary>Collects the shared log's lines for the life of a test.</summary>
 public sealed class LogCapture : ILogSink, IDisposable
