@@ -1,3 +1,4 @@
+using Tovrin.Engine.Testing;
 using System.Runtime.Versioning;
 using Tovrin.Engine.Platform;
 using Tovrin.Engine.Tests.Storage;

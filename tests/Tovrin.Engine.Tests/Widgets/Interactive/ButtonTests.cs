@@ -1,4 +1,3 @@
-using Tovrin.Engine.Testing;
 using System.Numerics;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Geometry;
