@@ -1,5 +1,6 @@
 using FontStashSharp.Interfaces;
 using FontStashSharp.Rasterizers.StbTrueTypeSharp;
+using StbTrueTypeSharp;
 
 namespace Tovrin.Engine.Text;
 
@@ -24,6 +25,8 @@ public sealed class FontFace
         try
         {
             _source = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()).Load(fontFile);
+            var info = StbTrueType.CreateFont(fontFile, 0) ?? throw new InvalidDataException("no font table");
+            PixelHeightPerEm = StbTrueType.stbtt_ScaleForMappingEmToPixels(info, 1f) / StbTrueType.stbtt_ScaleForPixelHeight(info, 1f);
         }
         catch (Exception error)
         {
@@ -41,6 +44,13 @@ public sealed class FontFace
     public IReadOnlyList<FontFace> Fallbacks { get; }
 
     internal object Gate { get; } = new();
+
+    /// <summary>How many pixels of size (ascent to descent) make one em; differs between fonts.</summary>
+    internal float PixelHeightPerEm { get; }
+
+    /// <summary>The size at which this face's em matches <paramref name="main"/>'s em at <paramref name="mainSize"/>.</summary>
+    internal int SizeMatching(FontFace main, int mainSize) =>
+        ClampSize((int)MathF.Round(mainSize * PixelHeightPerEm / main.PixelHeightPerEm));
 
     public FontMetrics GetMetrics(int pixelSize) => AtSize(pixelSize).Metrics;
 
@@ -99,7 +109,7 @@ public sealed class FontFace
         lock (Gate)
         {
             _source.GetGlyphMetrics(glyphId, size, out var advance, out var x0, out var y0, out var x1, out var y1);
-            return new ResolvedGlyph(this, glyphId, advance, new GlyphBox(x0, y0, x1, y1));
+            return new ResolvedGlyph(this, glyphId, size, advance, new GlyphBox(x0, y0, x1, y1));
         }
     }
 

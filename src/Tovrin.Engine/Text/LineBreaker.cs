@@ -89,8 +89,8 @@ internal sealed class LineBreaker
             var style = settings.Style | span.AddedStyle;
             var font = glyphSize == size ? baseFont : settings.Font.AtSize(glyphSize);
             var glyph = font.Resolve(codepoint);
-            var x = _line.PenX + Kerning(glyph, glyphSize);
-            var advance = GlyphSynthesis.StyledAdvance(glyph.Advance, glyphSize, style);
+            var x = _line.PenX + Kerning(glyph);
+            var advance = GlyphSynthesis.StyledAdvance(glyph.Advance, glyph.Size, style);
             var isSpace = IsSpace(codepoint);
             var mayBreakBefore = i > lineStart && MayBreakBefore(codepoint, isSpace);
             if (mayBreakBefore)
@@ -109,10 +109,10 @@ internal sealed class LineBreaker
             }
 
             SetCaret(i, units, x);
-            var box = GlyphSynthesis.StyledBox(glyph.Box, glyphSize, style);
+            var box = GlyphSynthesis.StyledBox(glyph.Box, glyph.Size, style);
             if (!box.IsEmpty)
             {
-                var placed = new PlacedGlyph(glyph.Face, glyph.GlyphId, glyphSize, style, 0f, 0f, box.Width, box.Height, i, span.Color);
+                var placed = new PlacedGlyph(glyph.Face, glyph.GlyphId, glyph.Size, style, 0f, 0f, box.Width, box.Height, i, span.Color);
                 _glyphs.Add(new PendingGlyph(x, box, placed));
             }
             _line.PenX = x + advance;
@@ -121,7 +121,6 @@ internal sealed class LineBreaker
             _line.Ascent = Math.Max(_line.Ascent, font.Metrics.Ascent);
             _line.Height = Math.Max(_line.Height, font.Metrics.LineHeight);
             _line.Previous = glyph;
-            _line.PreviousSize = glyphSize;
             _line.PreviousCodepoint = codepoint;
             _line.PreviousWasSpace = isSpace;
             i += units;
@@ -145,9 +144,9 @@ internal sealed class LineBreaker
         return block <= height + Tolerance;
     }
 
-    private int Kerning(in ResolvedGlyph glyph, int size) =>
-        _line.Previous is { } previous && ReferenceEquals(previous.Face, glyph.Face) && _line.PreviousSize == size
-            ? glyph.Face.AtSize(size).Kerning(previous.GlyphId, glyph.GlyphId)
+    private int Kerning(in ResolvedGlyph glyph) =>
+        _line.Previous is { } previous && ReferenceEquals(previous.Face, glyph.Face) && previous.Size == glyph.Size
+            ? glyph.Face.AtSize(glyph.Size).Kerning(previous.GlyphId, glyph.GlyphId)
             : 0;
 
     private bool MayBreakBefore(int codepoint, bool isSpace)
@@ -245,7 +244,6 @@ internal sealed class LineBreaker
         public int Ascent;
         public int Height;
         public ResolvedGlyph? Previous;
-        public int PreviousSize;
         public int PreviousCodepoint;
         public bool PreviousWasSpace;
         public BreakPoint Break;

@@ -58,7 +58,7 @@ internal sealed class SizedFont
         foreach (var fallback in Face.Fallbacks)
         {
             if (fallback.FindOwnGlyphId(codepoint) is { } id)
-                return fallback.ReadGlyph(id, Size);
+                return fallback.ReadGlyph(id, fallback.SizeMatching(Face, Size));
         }
         return null;
     }
