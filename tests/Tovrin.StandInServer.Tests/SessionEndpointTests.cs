@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using Tovrin.StandIn.Players;
+using Tovrin.StandIn.Samples;
 
 namespace Tovrin.StandIn.Tests;
 

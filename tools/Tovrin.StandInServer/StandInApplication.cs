@@ -1,9 +1,15 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Tovrin.StandIn.Backpacks;
+using Tovrin.StandIn.Collections;
+using Tovrin.StandIn.DeviceLogin;
 using Tovrin.StandIn.Endpoints;
+using Tovrin.StandIn.Fishing;
+using Tovrin.StandIn.Home;
 using Tovrin.StandIn.Hosting;
-using Tovrin.StandIn.Players;
+using Tovrin.StandIn.Requests;
+using Tovrin.StandIn.Samples;
 using Tovrin.StandIn.Scripting;
 
 namespace Tovrin.StandIn;
@@ -14,10 +20,12 @@ internal static class StandInApplication
     /// <param name="args">Command-line arguments (--urls, --StandIn:DemoUserId=... and the like).</param>
     /// <param name="fixedUrl">The listen address of a server started from code; null to take --urls or the setting.</param>
     /// <param name="configurationOverrides">Configuration keys that win over every other source.</param>
+    /// <param name="clock">Decides the game's day (daily sign-in); null for the system clock.</param>
     public static WebApplication Build(
         string[] args,
         string? fixedUrl,
-        IEnumerable<KeyValuePair<string, string?>>? configurationOverrides)
+        IEnumerable<KeyValuePair<string, string?>>? configurationOverrides,
+        TimeProvider? clock)
     {
         var embedded = fixedUrl is not null;
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions
@@ -43,20 +51,42 @@ internal static class StandInApplication
 
         builder.Services.ConfigureHttpJsonOptions(options => ConfigureJson(options.SerializerOptions));
         builder.Services.AddSingleton(settings);
-        builder.Services.AddSingleton(new PlayerStore(SamplePlayers.Create(settings)));
+        AddStores(builder.Services, SampleWorld.Create(settings));
+        builder.Services.AddSingleton(new GameCalendar(clock ?? TimeProvider.System));
         builder.Services.AddSingleton<ReplyScripts>();
+        builder.Services.AddSingleton<RequestLog>();
 
         var app = builder.Build();
-        // Scripts come first so that a scripted blank or error body is sent as it is, not wrapped by the status pages.
+        app.UseMiddleware<RequestLogMiddleware>();
+        // Scripts come before the status pages so that a scripted blank or error body is sent as it is.
         app.UseMiddleware<ReplyScriptMiddleware>();
         app.UseStatusCodePages(EnvelopeReplies.WriteForBareStatus);
         MapEndpointGroups(app);
         return app;
     }
 
+    private static void AddStores(IServiceCollection services, GameStores stores)
+    {
+        services.AddSingleton(stores);
+        services.AddSingleton(stores.Players);
+        services.AddSingleton(stores.Fish);
+        services.AddSingleton(stores.Backpacks);
+        services.AddSingleton(stores.Home);
+        services.AddSingleton(stores.Expeditions);
+        services.AddSingleton(stores.Collections);
+        services.AddSingleton(stores.DeviceLogins);
+    }
+
     private static void MapEndpointGroups(WebApplication app)
     {
         SessionEndpoints.Map(app);
+        DeviceLoginEndpoints.Map(app);
+        HomeEndpoints.Map(app);
+        CollectionRewardEndpoints.Map(app);
+        BackpackEndpoints.Map(app);
+        ZoneEndpoints.Map(app);
+        FishTankEndpoints.Map(app);
+        FishSaleEndpoints.Map(app);
         ControlEndpoints.Map(app);
     }
 

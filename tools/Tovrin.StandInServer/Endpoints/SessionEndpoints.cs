@@ -20,7 +20,7 @@ public static class SessionEndpoints
     {
         if (!context.Request.HasFormContentType)
         {
-            return EnvelopeReplies.Failure(StatusCodes.Status400BadRequest, "请求格式错误");
+            return EnvelopeReplies.BadRequest();
         }
 
         var form = await context.Request.ReadFormAsync(context.RequestAborted);
@@ -67,8 +67,6 @@ public static class SessionEndpoints
         SessionCookie.Expire(context.Response);
         return EnvelopeReplies.Success("已退出登录");
     }
-
-    private sealed record LoginData(string UserId, string Nickname, bool FirstLogin);
 
     private sealed record UserInfoData(string UserId, string Nickname, int Coins, int PremiumCurrency, int FishingZoneId);
 }

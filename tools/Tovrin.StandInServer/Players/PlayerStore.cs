@@ -43,6 +43,33 @@ public sealed class PlayerStore
         }
     }
 
+    /// <summary>Every player, in the order they were added.</summary>
+    public IReadOnlyList<PlayerAccount> All()
+    {
+        lock (_gate)
+        {
+            return [.. _players.Values];
+        }
+    }
+
+    /// <summary>Adds coins and premium currency (negative amounts take them away), never past the bounds of an int.</summary>
+    /// <exception cref="KeyNotFoundException">No such player.</exception>
+    public PlayerAccount Credit(string userId, long coins, long premiumCurrency = 0) =>
+        Update(userId, player => player with
+        {
+            Coins = ClampToInt(player.Coins + coins),
+            PremiumCurrency = ClampToInt(player.PremiumCurrency + premiumCurrency),
+        });
+
+    /// <summary>Whether the player has opened a session since the server started.</summary>
+    public bool HasSignedIn(string userId)
+    {
+        lock (_gate)
+        {
+            return _signedInBefore.Contains(userId);
+        }
+    }
+
     /// <summary>Replaces a player by the result of <paramref name="change"/>, atomically with respect to other store calls.</summary>
     /// <exception cref="KeyNotFoundException">No such player.</exception>
     /// <exception cref="InvalidOperationException">The change altered the user id.</exception>
@@ -111,4 +138,6 @@ public sealed class PlayerStore
             return _userIdByToken.Remove(token);
         }
     }
+
+    private static int ClampToInt(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }

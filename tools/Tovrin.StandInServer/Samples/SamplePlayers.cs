@@ -1,12 +1,15 @@
-namespace Tovrin.StandIn.Players;
+using Tovrin.StandIn.Players;
+
+namespace Tovrin.StandIn.Samples;
 
 /// <summary>The players a fresh server starts with: the configured demo account and two more for variety.</summary>
 public static class SamplePlayers
 {
+    /// <summary>Has every zone pass and every collection reward claimed.</summary>
     public const string VeteranUserId = "veteran";
     public const string VeteranLoginKey = "veteran-login-key";
 
-    /// <summary>Has a blank nickname, so a client must fall back to the user id.</summary>
+    /// <summary>Has a blank nickname, so a client must fall back to the user id; owns only a starter rod and no fish.</summary>
     public const string NewcomerUserId = "newcomer";
     public const string NewcomerLoginKey = "newcomer-login-key";
 

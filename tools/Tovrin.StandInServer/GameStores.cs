@@ -1,0 +1,19 @@
+using Tovrin.StandIn.Backpacks;
+using Tovrin.StandIn.Collections;
+using Tovrin.StandIn.DeviceLogin;
+using Tovrin.StandIn.Expeditions;
+using Tovrin.StandIn.Fishing;
+using Tovrin.StandIn.Home;
+using Tovrin.StandIn.Players;
+
+namespace Tovrin.StandIn;
+
+/// <summary>All the in-memory game state of one server, store by store.</summary>
+public sealed record GameStores(
+    PlayerStore Players,
+    FishStore Fish,
+    BackpackStore Backpacks,
+    HomeStore Home,
+    ExpeditionStore Expeditions,
+    CollectionStore Collections,
+    DeviceLoginStore DeviceLogins);

@@ -1,0 +1,60 @@
+using Tovrin.StandIn.Backpacks;
+using Tovrin.StandIn.Collections;
+using Tovrin.StandIn.DeviceLogin;
+using Tovrin.StandIn.Expeditions;
+using Tovrin.StandIn.Fishing;
+using Tovrin.StandIn.Home;
+using Tovrin.StandIn.Players;
+
+namespace Tovrin.StandIn.Samples;
+
+/// <summary>
+/// The state a fresh server starts with. The demo player has something of everything: a few dozen fish stacks over
+/// every rarity, gear with one zone pass, two expedition goals and collection rewards waiting to be claimed.
+/// </summary>
+public static class SampleWorld
+{
+    public const int DemoPondCapacity = 500;
+    public const int DemoAquariumCapacity = 20;
+
+    public static GameStores Create(StandInSettings settings)
+    {
+        var stores = new GameStores(
+            new PlayerStore(SamplePlayers.Create(settings)),
+            new FishStore(),
+            new BackpackStore(),
+            new HomeStore(),
+            new ExpeditionStore(),
+            new CollectionStore(),
+            new DeviceLoginStore());
+        SeedDemo(stores, settings.DemoUserId);
+        SeedVeteran(stores, SamplePlayers.VeteranUserId);
+        stores.Backpacks.Seed(SamplePlayers.NewcomerUserId, SampleBackpacks.Newcomer());
+        return stores;
+    }
+
+    private static void SeedDemo(GameStores stores, string userId)
+    {
+        stores.Fish.Seed(userId, FishTankKind.Pond, SampleFish.DemoPond());
+        stores.Fish.SetCapacity(userId, FishTankKind.Pond, DemoPondCapacity);
+        stores.Fish.Seed(userId, FishTankKind.Aquarium, SampleFish.DemoAquarium());
+        stores.Fish.SetCapacity(userId, FishTankKind.Aquarium, DemoAquariumCapacity);
+        stores.Backpacks.Seed(userId, SampleBackpacks.Demo());
+        stores.Expeditions.Seed(userId, [new("远洋远征", MinRarity: 5, Required: 20, Progress: 3), new("深渊调查", MinRarity: 8, Required: 5, Progress: 0)]);
+        // Fish: 10 % claimed, 30 % reached and waiting. Equipment: 10 % reached and waiting.
+        stores.Collections.Seed(userId, CollectionKind.Fish, unlocked: 20, CollectionStore.DefaultFishTotal, claimedPercents: [10]);
+        stores.Collections.Seed(userId, CollectionKind.Equipment, unlocked: 5, CollectionStore.DefaultEquipmentTotal, claimedPercents: []);
+    }
+
+    private static void SeedVeteran(GameStores stores, string userId)
+    {
+        stores.Fish.Seed(userId, FishTankKind.Pond, SampleFish.Stacks(90));
+        stores.Fish.SetCapacity(userId, FishTankKind.Pond, 1000);
+        stores.Backpacks.Seed(userId, SampleBackpacks.Veteran());
+        stores.Home.Seed(userId, new HomeState(AutoFishingEnabled: true, LastSignInDay: null));
+        stores.Expeditions.Seed(userId, [new("龙瀑远征", MinRarity: 9, Required: 10, Progress: 9)]);
+        var everyMilestone = CollectionMilestone.All.Select(milestone => milestone.Percent).ToList();
+        stores.Collections.Seed(userId, CollectionKind.Fish, CollectionStore.DefaultFishTotal, CollectionStore.DefaultFishTotal, everyMilestone);
+        stores.Collections.Seed(userId, CollectionKind.Equipment, CollectionStore.DefaultEquipmentTotal, CollectionStore.DefaultEquipmentTotal, everyMilestone);
+    }
+}
