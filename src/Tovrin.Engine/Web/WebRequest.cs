@@ -14,6 +14,8 @@ public sealed class WebRequest : IWaitCondition, IDisposable
     // Never disposed: without timers or linked tokens it holds nothing, and the worker may still observe it.
     private readonly CancellationTokenSource _cancellation = new();
 
+    private static int _inFlight;
+
     private HttpContent? _content;
     private WebOutcome _outcome = WebOutcome.Pending;
     private bool _sent;
@@ -28,6 +30,9 @@ public sealed class WebRequest : IWaitCondition, IDisposable
     }
 
     public string Url { get; }
+
+    /// <summary>Requests of the process sent and not yet finished; lets tests hold a manual clock while replies travel.</summary>
+    public static int InFlightCount => Volatile.Read(ref _inFlight);
 
     public bool IsDone => !ReferenceEquals(Outcome, WebOutcome.Pending);
 
@@ -112,7 +117,18 @@ public sealed class WebRequest : IWaitCondition, IDisposable
 
         HttpClient client = WebTransport.Client;
         CancellationToken cancellation = _cancellation.Token;
-        _ = Task.Run(async () => Complete(await WebTransfer.RunAsync(client, message, cancellation).ConfigureAwait(false)));
+        Interlocked.Increment(ref _inFlight);
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                Complete(await WebTransfer.RunAsync(client, message, cancellation).ConfigureAwait(false));
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _inFlight);
+            }
+        });
         return this;
     }
 

@@ -19,6 +19,7 @@ public sealed class PlayerLoginOverlayController : Component
     private const string LoginFailed = "登录失败";
 
     private readonly Action _onLoginClicked;
+    private readonly Action _onKelvaroLoginClicked;
     private readonly Action _onRememberMeClicked;
     private LoginDialog? _dialog;
     private HudTexts? _hud;
@@ -26,11 +27,14 @@ public sealed class PlayerLoginOverlayController : Component
     private bool _requestInFlight;
     private bool _rememberMeSelected;
     private Routine? _signInRoutine;
+    private Routine? _kelvaroLoginCoroutine;
+    private string _pendingKelvaroDeviceCode = "";
     private readonly List<Routine> _userInfoRoutines = new();
 
     public PlayerLoginOverlayController()
     {
         _onLoginClicked = OnLoginClicked;
+        _onKelvaroLoginClicked = OnKelvaroLoginClicked;
         _onRememberMeClicked = ToggleRememberMe;
     }
 
@@ -47,6 +51,13 @@ public sealed class PlayerLoginOverlayController : Component
     public string DefaultUserId { get; set; } = "";
     public bool FocusPasswordOnStart { get; set; }
     public bool EnableRememberMe { get; set; } = true;
+    public string KelvaroBrowserBaseUrl { get; set; } = GameServer.Origin + "/";
+    public string KelvaroLoginPath { get; set; } = "/player/login/kelvaro";
+    public string KelvaroStatusPath { get; set; } = "/api/unity/oauth/kelvaro/status";
+    public string KelvaroConsumePath { get; set; } = "/api/unity/oauth/kelvaro/consume";
+    public float KelvaroPollIntervalSeconds { get; set; } = 2f;
+    public float KelvaroLoginTimeoutSeconds { get; set; } = 180f;
+    public float KelvaroInitialNotFoundGraceSeconds { get; set; } = 12f;
 
     /// <summary>Whether a sign-in or sign-out is waiting for the server.</summary>
     public bool IsRequestInFlight => _requestInFlight;
@@ -66,6 +77,27 @@ public sealed class PlayerLoginOverlayController : Component
     {
         Hud.Cache();
         BindSceneUi();
+    }
+
+    protected override void OnEnabled() => ResumePendingKelvaroLogin();
+
+    protected override void OnDisabled()
+    {
+        // The pending code, the busy flag and the switched-off controls stay: the next enable polls again.
+        StopRoutine(_kelvaroLoginCoroutine);
+        _kelvaroLoginCoroutine = null;
+    }
+
+    protected override void OnAppFocusChanged(bool hasFocus)
+    {
+        if (hasFocus)
+            ResumePendingKelvaroLogin();
+    }
+
+    protected override void OnAppPauseChanged(bool paused)
+    {
+        if (!paused)
+            ResumePendingKelvaroLogin();
     }
 
     protected override void OnStart()
@@ -126,6 +158,7 @@ public sealed class PlayerLoginOverlayController : Component
         if (!Dialog.Bind())
             return;
         RewireClick(Dialog.LoginButton, _onLoginClicked);
+        RewireClick(Dialog.BrowserLoginButton, _onKelvaroLoginClicked);
         RewireClick(Dialog.RememberMeButton, _onRememberMeClicked);
         RewireClick(Dialog.RememberMeTickButton, _onRememberMeClicked);
         if (EnableRememberMe)
@@ -201,7 +234,7 @@ public sealed class PlayerLoginOverlayController : Component
             if (!TryAcceptLoginReply(request, record, out cookie))
                 yield break;
         }
-        yield return LoginTail(cookie, record, rememberLoginKey: (userId, loginKey));
+        yield return LoginTail(cookie, record, rememberLoginKey: (userId, loginKey), record?.Data);
     }
 
     /// <summary>Judges a sign-in reply; shows the failure and gives false, or gives the session cookie.</summary>
@@ -228,7 +261,9 @@ public sealed class PlayerLoginOverlayController : Component
     }
 
     /// <summary>The common end of a sign-in: keep the cookie, hand it on, remember the login, load the HUD.</summary>
-    private IEnumerator LoginTail(string cookie, LoginResponse? reply, (string UserId, string LoginKey)? rememberLoginKey)
+    /// <param name="rememberLoginKey">The login-key sign-in to remember; none for the browser sign-in.</param>
+    /// <param name="loginData">The sign-in's user data, for the HUD when the user information does not load.</param>
+    private IEnumerator LoginTail(string cookie, LoginResponse? reply, (string UserId, string LoginKey)? rememberLoginKey, LoginData? loginData)
     {
         StoreSessionCookie(cookie);
         ApplyCookieToChildren(cookie);
@@ -236,8 +271,10 @@ public sealed class PlayerLoginOverlayController : Component
             Remembered.Clear();
         else if (rememberLoginKey is { } login)
             SavePasswordCredentials(login.UserId, login.LoginKey);
+        else
+            Remembered.ForgetPasswordCredentials();
 
-        yield return LoadUserInfo(reply?.Data);
+        yield return LoadUserInfo(loginData);
         RefreshHomeStatusFromServer();
         Dialog.SetStatus(reply?.Message, success: true);
         HideOverlay();
@@ -319,11 +356,16 @@ public sealed class PlayerLoginOverlayController : Component
         ShowOverlay("已退出登录");
     }
 
-    /// <summary>Stops a sign-in still waiting and any user-information load, so no late reply applies.</summary>
+    /// <summary>Stops a sign-in still waiting (either kind) and any user-information load, so no late reply applies.</summary>
     private void CancelSessionWork()
     {
         StopRoutine(_signInRoutine);
         _signInRoutine = null;
+        if (_kelvaroLoginCoroutine is not null || _pendingKelvaroDeviceCode.Length > 0)
+        {
+            StopRoutine(_kelvaroLoginCoroutine);
+            FinishKelvaroPolling();
+        }
         foreach (var routine in _userInfoRoutines)
             StopRoutine(routine);
         _userInfoRoutines.Clear();
@@ -343,6 +385,164 @@ public sealed class PlayerLoginOverlayController : Component
         if (!routine.IsDone)
             _userInfoRoutines.Add(routine);
     }
+
+    private void OnKelvaroLoginClicked()
+    {
+        if (!Time.IsPlaying || _requestInFlight)
+            return;
+        var deviceCode = Guids.NewN();
+        var url = KelvaroLoginUrls.BuildKelvaroLoginUrl(KelvaroBrowserBaseUrl, KelvaroLoginPath, deviceCode);
+        if (url.Length == 0)
+        {
+            Dialog.SetStatus("未配置 Kelvaro 浏览器登录入口域名", success: false);
+            return;
+        }
+        if (_rememberMeSelected)
+            Remembered.SaveKelvaroPreference();
+        _requestInFlight = true;
+        Dialog.SetInteractable(false);
+        _pendingKelvaroDeviceCode = deviceCode;
+        StopRoutine(_kelvaroLoginCoroutine);
+        PlatformServices.Browser.Open(url);
+        Dialog.SetStatus("已在浏览器打开 Kelvaro 登录，请完成授权后返回游戏。", success: true);
+        _kelvaroLoginCoroutine = StartRoutine(PollKelvaroLogin(deviceCode));
+    }
+
+    private void ResumePendingKelvaroLogin()
+    {
+        if (!Time.IsPlaying || _pendingKelvaroDeviceCode.Length == 0 || _kelvaroLoginCoroutine is not null)
+            return;
+        _requestInFlight = true;
+        Dialog.SetInteractable(false);
+        Dialog.SetStatus("正在同步 Kelvaro 登录结果...", success: true);
+        _kelvaroLoginCoroutine = StartRoutine(PollKelvaroLogin(_pendingKelvaroDeviceCode));
+    }
+
+    private IEnumerator PollKelvaroLogin(string deviceCode)
+    {
+        var statusUrl = KelvaroLoginUrls.BuildKelvaroStatusUrl(ApiBaseUrl, KelvaroStatusPath, deviceCode);
+        if (statusUrl.Length == 0)
+        {
+            EndKelvaroLogin("未配置 Kelvaro 登录状态接口");
+            yield break;
+        }
+        var interval = Math.Max(1f, KelvaroPollIntervalSeconds);
+        var deadline = Time.RealtimeSinceStartup + Math.Max(30f, KelvaroLoginTimeoutSeconds);
+        var graceDeadline = Time.RealtimeSinceStartup + Math.Max(3f, KelvaroInitialNotFoundGraceSeconds);
+        while (true)
+        {
+            if (Time.RealtimeSinceStartup >= deadline)
+            {
+                EndKelvaroLogin("Kelvaro 登录等待超时，请重新发起授权。");
+                yield break;
+            }
+            KelvaroStatusResponse? record;
+            WebResult result;
+            long statusCode;
+            string error;
+            using (var request = GameRequests.Get(statusUrl))
+            {
+                yield return request.Send();
+                record = Replies.Parse<KelvaroStatusResponse>(request.Text);
+                (result, statusCode, error) = (request.Result, request.StatusCode, request.Error);
+            }
+
+            if (result is WebResult.ConnectionError or WebResult.DataProcessingError)
+            {
+                EndKelvaroLogin("Kelvaro 登录状态检查失败: " + error);
+                yield break;
+            }
+            if (statusCode == 404)
+            {
+                if (Time.RealtimeSinceStartup < graceDeadline)
+                {
+                    yield return Wait.Seconds(interval);
+                    continue;
+                }
+                EndKelvaroLogin(MessageOr(record?.Message, "Kelvaro 登录请求不存在或已过期，请重试"));
+                yield break;
+            }
+            if (statusCode >= 400)
+            {
+                EndKelvaroLogin(MessageOr(record?.Message, "Kelvaro 登录状态检查失败"));
+                yield break;
+            }
+            if (IsStatus(record, "authorized") && !string.IsNullOrWhiteSpace(record!.Ticket))
+            {
+                yield return ConsumeKelvaroTicket(deviceCode, record.Ticket, record.Data);
+                yield break;
+            }
+            if (IsStatus(record, "error"))
+            {
+                EndKelvaroLogin(MessageOr(record!.Message, "Kelvaro 登录失败"));
+                yield break;
+            }
+            yield return Wait.Seconds(interval);
+        }
+    }
+
+    private IEnumerator ConsumeKelvaroTicket(string deviceCode, string ticket, LoginData? statusData)
+    {
+        var url = ServerUrls.ResolveUrlFromBase(ApiBaseUrl, KelvaroConsumePath);
+        if (url.Length == 0)
+        {
+            EndKelvaroLogin("未配置 Kelvaro 登录同步接口");
+            yield break;
+        }
+        LoginResponse? record;
+        string cookie;
+        using (var request = GameRequests.PostForm(url, ("device_code", deviceCode), ("ticket", ticket)))
+        {
+            yield return request.Send();
+            FinishKelvaroPolling();
+            record = Replies.Parse<LoginResponse>(request.Text);
+            if (!TryAcceptKelvaroReply(request, record, out cookie))
+                yield break;
+        }
+        yield return LoginTail(cookie, record, rememberLoginKey: null, record?.Data ?? statusData);
+    }
+
+    private bool TryAcceptKelvaroReply(WebRequest request, LoginResponse? record, out string cookie)
+    {
+        const string failed = "Kelvaro 登录同步失败";
+        cookie = "";
+        if (request.Result is WebResult.ConnectionError or WebResult.DataProcessingError)
+        {
+            Dialog.SetStatus(failed + ": " + request.Error, success: false);
+            return false;
+        }
+        if (request.StatusCode >= 400 || record is null || !record.Success)
+        {
+            Dialog.SetStatus(MessageOr(record?.Message, failed), success: false);
+            return false;
+        }
+        cookie = SessionCookieExtractor.ExtractSessionCookie(request.ResponseHeaders);
+        if (cookie.Length == 0)
+        {
+            Dialog.SetStatus("Kelvaro 登录成功，但未收到会话 Cookie", success: false);
+            return false;
+        }
+        return true;
+    }
+
+    private void EndKelvaroLogin(string failure)
+    {
+        FinishKelvaroPolling();
+        Dialog.SetStatus(failure, success: false);
+    }
+
+    private void FinishKelvaroPolling()
+    {
+        _requestInFlight = false;
+        Dialog.SetInteractable(true);
+        _kelvaroLoginCoroutine = null;
+        _pendingKelvaroDeviceCode = "";
+    }
+
+    private static bool IsStatus(KelvaroStatusResponse? record, string status) =>
+        string.Equals(record?.Status, status, StringComparison.OrdinalIgnoreCase);
+
+    private static string MessageOr(string? message, string fallback) => string.IsNullOrWhiteSpace(message) ? fallback : message;
 
     private void ToggleRememberMe()
     {

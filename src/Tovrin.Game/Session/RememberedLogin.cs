@@ -47,12 +47,29 @@ public sealed class RememberedLogin(SettingsStore settings, ICredentialStore cre
         return null;
     }
 
+    /// <summary>
+    /// Records at the browser login's click that the remembered login goes through the browser. The remembered
+    /// login-key sign-in is kept until the browser sign-in has succeeded (<see cref="ForgetPasswordCredentials"/>),
+    /// so a browser login that fails costs the player nothing.
+    /// </summary>
+    public void SaveKelvaroPreference()
+    {
+        settings.SetString(LoginProviderKey, BrowserProvider);
+        settings.SetInt(RememberMeKey, 1);
+        settings.Save();
+    }
+
+    /// <summary>Forgets the login-key sign-in (user id and key), keeping the provider and the switch.</summary>
+    public void ForgetPasswordCredentials()
+    {
+        DeletePasswordEntries();
+        settings.Save();
+    }
+
     /// <summary>Forgets the user id, the key (both stores) and the provider, and switches remember-me off.</summary>
     public void Clear()
     {
-        settings.DeleteKey(SavedUserIdKey);
-        settings.DeleteKey(SavedPasswordKey);
-        credentials.Delete(SavedPasswordKey);
+        DeletePasswordEntries();
         settings.DeleteKey(LoginProviderKey);
         settings.SetInt(RememberMeKey, 0);
         settings.Save();
@@ -93,5 +110,12 @@ public sealed class RememberedLogin(SettingsStore settings, ICredentialStore cre
             settings.Save();
         }
         return new RememberedCredentials(userId, decoded, null);
+    }
+
+    private void DeletePasswordEntries()
+    {
+        settings.DeleteKey(SavedUserIdKey);
+        settings.DeleteKey(SavedPasswordKey);
+        credentials.Delete(SavedPasswordKey);
     }
 }

@@ -1,6 +1,7 @@
 using Tovrin.Engine.Input;
 using Tovrin.Engine.Storage;
 using Tovrin.Engine.Testing;
+using Tovrin.Engine.Web;
 using Tovrin.Game.Session;
 using Tovrin.Game.Shared;
 using Tovrin.StandIn;
@@ -20,6 +21,7 @@ public sealed class GameSession : IAsyncDisposable
 
     private GameSession(StandInServer server, string folder, bool ownsFolder, ICredentialStore credentials)
     {
+        PlatformServices.Browser = Browser;
         Server = server;
         Folder = folder;
         _ownsFolder = ownsFolder;
@@ -35,6 +37,8 @@ public sealed class GameSession : IAsyncDisposable
     }
 
     public StandInServer Server { get; }
+
+    public ScriptedBrowser Browser { get; } = new();
 
     public HeadlessDriver Driver { get; }
 
@@ -83,6 +87,37 @@ public sealed class GameSession : IAsyncDisposable
         Fill("密码输入框", loginKey);
         Assert.True(Driver.Click("登录按钮"));
         Settle();
+    }
+
+    /// <summary>
+    /// Moves the game clock on in steps until the condition holds or <paramref name="maxSeconds"/> of game time
+    /// have passed. While a reply is on its way the clock stands still, so a request takes no game time and
+    /// timings are exact.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds, double step = 0.25)
+    {
+        for (var elapsed = 0.0; ; elapsed += step)
+        {
+            DeliverReplies();
+            if (condition())
+                return true;
+            if (elapsed >= maxSeconds)
+                return false;
+            Driver.Step(1, step);
+        }
+    }
+
+    /// <summary>Runs frames without moving the clock until no request is in flight and every reply has been read.</summary>
+    public void DeliverReplies()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        do
+        {
+            while (WebRequest.InFlightCount > 0 && DateTime.UtcNow < deadline)
+                Thread.Sleep(1);
+            Driver.Step(1, 0);
+        }
+        while (WebRequest.InFlightCount > 0 && DateTime.UtcNow < deadline);
     }
 
     /// <summary>Steps frames until no routine is waiting (replies arrive on other threads).</summary>

@@ -1,0 +1,202 @@
+using Tovrin.Game.Session;
+using Tovrin.Game.Tests.Support;
+using Tovrin.StandIn.Scripting;
+
+namespace Tovrin.Game.Tests.Session;
+
+[Collection(SharedSessionState.Name)]
+public class BrowserLoginTests
+{
+    private const string Waiting = "已在浏览器打开 Kelvaro 登录，请完成授权后返回游戏。";
+    private const string StatusPath = "/api/unity/oauth/kelvaro/status";
+    private const string ConsumePath = "/api/unity/oauth/kelvaro/consume";
+    private const string Ticketed = """{"success":true,"status":"authorized","ticket":"t-1","data":{"nickname":"浏览器钓手"}}""";
+
+    private static void ClickBrowserLogin(GameSession game)
+    {
+        Assert.True(game.Driver.Click("Kelvaro登录按钮"));
+        Assert.Equal(Waiting, game.Status);
+        game.DeliverReplies();
+    }
+
+    private static int Polls(GameSession game) => game.Server.Requests.Snapshot().Count(r => r.Path == StatusPath);
+
+    private static bool SignedIn() => PlayerLoginOverlayController.SessionCookieHeader.Length > 0;
+
+    [Fact]
+    public void The_page_and_status_urls_carry_the_escaped_device_code()
+    {
+        Assert.Equal("https://fish.example/player/login/kelvaro?flow=game&device_code=abc",
+            KelvaroLoginUrls.BuildKelvaroLoginUrl("https://fish.example/", "/player/login/kelvaro", "abc"));
+        Assert.Equal("https://fish.example/x?a=1&flow=game&device_code=abc",
+            KelvaroLoginUrls.BuildKelvaroLoginUrl("https://fish.example/", "/x?a=1", "abc"));
+        Assert.Equal("https://fish.example/api/unity/oauth/kelvaro/status?device_code=a%20b%26c",
+            KelvaroLoginUrls.BuildKelvaroStatusUrl("https://fish.example/api/unity", "/api/unity/oauth/kelvaro/status", "a b&c"));
+        Assert.Equal("", KelvaroLoginUrls.BuildKelvaroLoginUrl("", "/x", "abc"));
+    }
+
+    [Fact]
+    public async Task Authorising_in_the_browser_signs_in_through_the_consume_step()
+    {
+        await using var game = await GameSession.StartAsync();
+
+        ClickBrowserLogin(game);
+        Assert.Matches("^http://127.0.0.1:\\d+/player/login/kelvaro\\?flow=game&device_code=[0-9a-f]{32}$", game.Browser.LastUrl);
+        Assert.False(game.Driver.FindShown("登录按钮").Get<Tovrin.Engine.Widgets.Button>()!.IsInteractable);
+        game.Browser.ShowPage();
+        game.Browser.Answer("authorize");
+
+        Assert.True(game.RunUntil(SignedIn, maxSeconds: 10));
+        game.DeliverReplies();
+        Assert.False(game.Driver.IsShown("登录框"));
+        Assert.Equal("演示钓手", game.Hud("UserNameText"));
+        var consume = game.Server.Requests.Snapshot().Single(r => r.Path == ConsumePath);
+        Assert.Null(consume.Cookie);
+    }
+
+    [Fact]
+    public async Task Refusing_in_the_browser_shows_the_servers_message_and_frees_the_dialog()
+    {
+        await using var game = await GameSession.StartAsync();
+        ClickBrowserLogin(game);
+        game.Browser.ShowPage();
+        game.Browser.Answer("refuse");
+
+        Assert.True(game.RunUntil(() => game.Status != Waiting, maxSeconds: 10));
+
+        Assert.Equal("用户已拒绝授权", game.Status);
+        Assert.True(game.Driver.FindShown("登录按钮").Get<Tovrin.Engine.Widgets.Button>()!.IsInteractable);
+        Assert.False(SignedIn());
+    }
+
+    [Fact]
+    public async Task Not_found_replies_are_waited_out_for_the_grace_period_only()
+    {
+        await using var game = await GameSession.StartAsync();
+        ClickBrowserLogin(game);
+
+        Assert.False(game.RunUntil(() => game.Status != Waiting, maxSeconds: 11.5));
+        Assert.Equal(6, Polls(game));
+        Assert.True(game.RunUntil(() => game.Status != Waiting, maxSeconds: 3));
+
+        Assert.Equal("登录请求不存在或已过期，请重试", game.Status);
+    }
+
+    [Fact]
+    public async Task Capital_authorized_with_a_ticket_is_consumed_and_a_reply_without_data_uses_the_status_data()
+    {
+        await using var game = await GameSession.StartAsync();
+        game.Server.Scripts.Add(StatusPath, ScriptedReply.Respond(200, """{"success":true,"status":"authorized","ticket":" "}"""));
+        game.Server.Scripts.Add(StatusPath, ScriptedReply.Respond(200, "not json"));
+        game.Server.Scripts.Add(StatusPath, ScriptedReply.Respond(200, Ticketed.Replace("authorized", "AUTHORIZED")));
+        game.Server.Scripts.Add(ConsumePath, ScriptedReply.Respond(200, """{"success":true,"message":"欢迎"}""").WithHeader("Set-Cookie", "standin_session=zz; path=/"));
+        game.Server.Scripts.Add("/api/unity/info", ScriptedReply.Respond(500));
+
+        ClickBrowserLogin(game);
+        Assert.True(game.RunUntil(SignedIn, maxSeconds: 10));
+        game.DeliverReplies();
+
+        Assert.Equal(3, Polls(game));
+        Assert.Equal("standin_session=zz", PlayerLoginOverlayController.SessionCookieHeader);
+        Assert.Equal("浏览器钓手", game.Hud("UserNameText"));
+        Assert.Equal("欢迎", game.Status);
+    }
+
+    [Theory]
+    [InlineData(200, """{"success":true,"message":"好"}""", "Kelvaro 登录成功，但未收到会话 Cookie")]
+    [InlineData(401, """{"success":false,"message":"凭证已使用"}""", "凭证已使用")]
+    [InlineData(500, "", "Kelvaro 登录同步失败")]
+    [InlineData(200, """{"success":false}""", "Kelvaro 登录同步失败")]
+    public async Task A_failed_consume_step_leaves_the_player_signed_out(int status, string body, string shown)
+    {
+        await using var game = await GameSession.StartAsync();
+        game.Server.Scripts.Add(StatusPath, ScriptedReply.Respond(200, Ticketed));
+        game.Server.Scripts.Add(ConsumePath, ScriptedReply.Respond(status, body));
+
+        ClickBrowserLogin(game);
+        Assert.True(game.RunUntil(() => game.Status != Waiting, maxSeconds: 5));
+
+        Assert.Equal(shown, game.Status);
+        Assert.False(SignedIn());
+        Assert.True(game.Driver.IsShown("登录框"));
+    }
+
+    [Fact]
+    public async Task The_wait_ends_at_the_deadline_but_a_reply_just_after_it_is_still_used()
+    {
+        await using var game = await GameSession.StartAsync();
+        game.Overlay.KelvaroLoginTimeoutSeconds = 10;
+        ClickBrowserLogin(game);
+        game.Browser.ShowPage();
+
+        Assert.False(game.RunUntil(() => game.Status != Waiting, maxSeconds: 29.5));
+        Assert.True(game.RunUntil(() => game.Status != Waiting, maxSeconds: 3));
+        Assert.Equal("Kelvaro 登录等待超时，请重新发起授权。", game.Status);
+        Assert.Equal(15, Polls(game));
+    }
+
+    [Fact]
+    public async Task A_pending_login_resumes_with_the_same_code_when_the_overlay_is_enabled_again()
+    {
+        await using var game = await GameSession.StartAsync();
+        ClickBrowserLogin(game);
+        game.Browser.ShowPage();
+        var code = game.Browser.DeviceCode;
+
+        game.Overlay.Enabled = false;
+        game.RunUntil(() => false, maxSeconds: 6);
+        var pollsWhileAway = Polls(game);
+        game.Overlay.Enabled = true;
+        Assert.Equal("正在同步 Kelvaro 登录结果...", game.Status);
+        game.Driver.Scene.NotifyAppFocus(true);
+        game.Browser.Answer("authorize");
+
+        Assert.True(game.RunUntil(SignedIn, maxSeconds: 10));
+        Assert.Equal(1, pollsWhileAway);
+        Assert.All(game.Server.Requests.Snapshot().Where(r => r.Path == StatusPath), r => Assert.EndsWith(code, r.PathAndQuery));
+        Assert.Single(game.Browser.Opened);
+    }
+
+    [Fact]
+    public async Task A_sign_out_while_the_browser_login_is_pending_ends_it_so_a_late_authorisation_signs_nobody_in()
+    {
+        await using var game = await GameSession.StartAsync();
+        ClickBrowserLogin(game);
+        game.Browser.ShowPage();
+
+        game.Overlay.LogoutFromServer();
+        game.Browser.Answer("authorize");
+        game.RunUntil(() => false, maxSeconds: 8);
+
+        Assert.False(SignedIn());
+        Assert.Equal("已退出登录", game.Status);
+        Assert.True(game.Driver.FindShown("登录按钮").Get<Tovrin.Engine.Widgets.Button>()!.IsInteractable);
+    }
+
+    [Fact]
+    public async Task Remember_me_keeps_the_login_key_sign_in_until_the_browser_login_succeeds()
+    {
+        var credentials = new MemoryCredentialStore();
+        await using var game = await GameSession.StartAsync(credentials);
+        game.Driver.Click("选中");
+        game.SignIn();
+        game.Overlay.LogoutLocally();
+
+        ClickBrowserLogin(game);
+        game.Browser.ShowPage();
+        game.Browser.Answer("refuse");
+        game.RunUntil(() => game.Status != Waiting, maxSeconds: 5);
+        Assert.Equal("kelvaro", game.Settings.GetString(RememberedLogin.LoginProviderKey));
+        Assert.Equal(GameSession.DemoKey, credentials.Entries[RememberedLogin.SavedPasswordKey]);
+
+        ClickBrowserLogin(game);
+        game.Browser.ShowPage();
+        game.Browser.Answer("authorize");
+        Assert.True(game.RunUntil(SignedIn, maxSeconds: 10));
+        game.DeliverReplies();
+
+        Assert.Empty(credentials.Entries);
+        Assert.False(game.Settings.HasKey(RememberedLogin.SavedUserIdKey));
+        Assert.Equal(1, game.Settings.GetInt(RememberedLogin.RememberMeKey));
+    }
+}
