@@ -1,10 +1,39 @@
+using Tovrin.Desktop.Benchmarking;
+using Tovrin.Engine.Core;
+using Tovrin.Engine.Scenes;
+using Tovrin.Game.Shared;
+
 namespace Tovrin.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Tovrin desktop host: the window arrives with the widgets.");
+        if (!DesktopOptionsParser.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(DesktopOptionsParser.Usage);
+            return 2;
+        }
+        if (options.Server is not null)
+            GameServer.Origin = options.Server;
+        var scene = new Scene();
+        ScreenGeometry.Apply(scene, options.Size, options.SafeAreaInsets);
+        try
+        {
+            if (options.BenchSubmit)
+                CardListScene.Build(scene);
+            else
+                SceneStartup.Load(scene, options.ScenePath);
+        }
+        catch (Exception failure) when (failure is SceneLoadException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(failure.Message);
+            return 1;
+        }
+        var timing = options.BenchSubmit ? new SubmitTiming(warmUpFrames: 60, measuredFrames: 600, Console.Out) : null;
+        using var window = new TovrinWindow(scene, options, timing);
+        window.Run();
         return 0;
     }
 }

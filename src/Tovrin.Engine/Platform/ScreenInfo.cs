@@ -12,6 +12,9 @@ public sealed class ScreenInfo
 
     public ScreenInfo(int width = 0, int height = 0) => SetSize(width, height);
 
+    /// <summary>The screen the game runs on: the desktop host keeps it up to date, the game's fitters read it.</summary>
+    public static ScreenInfo Current { get; } = new();
+
     public int Width { get; private set; }
 
     public int Height { get; private set; }

@@ -1,0 +1,158 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Tovrin.Engine.Assets;
+using TextureFilter = Tovrin.Engine.Assets.TextureFilter;
+using Tovrin.Engine.Rendering;
+
+namespace Tovrin.Desktop.Rendering;
+
+/// <summary>
+/// Draws an engine draw list with a sprite batch, in order: quads from the texture cache (a white texel for solid
+/// ones), glyphs from the glyph atlas, clips as scissor rectangles. Colours are premultiplied and blended with
+/// <see cref="BlendState.AlphaBlend"/>. The batch is flushed whenever the scissor or the sampler (each texture's
+/// filter and wrap) changes.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    private static readonly RasterizerState Scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly TextureCache _textures;
+    private readonly GlyphAtlas _glyphs;
+    private readonly Texture2D _white;
+    private SamplerState _sampler = SamplerState.LinearClamp;
+    private Rectangle _scissor;
+
+    public DrawListRenderer(GraphicsDevice device)
+    {
+        _device = device ?? throw new ArgumentNullException(nameof(device));
+        _batch = new SpriteBatch(device);
+        _textures = new TextureCache(device);
+        _glyphs = new GlyphAtlas(device);
+        _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        _white.SetData([Color.White]);
+    }
+
+    /// <summary>How many engine textures are on the GPU.</summary>
+    public int TextureCount => _textures.Count;
+
+    /// <summary>How many glyph atlas pages are in use.</summary>
+    public int GlyphPageCount => _glyphs.PageCount;
+
+    /// <summary>Submits the list over the whole viewport; the caller clears and presents.</summary>
+    public void Render(DrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        _glyphs.BeginFrame();
+        _scissor = _device.Viewport.Bounds;
+        _device.ScissorRectangle = _scissor;
+        _sampler = SamplerState.LinearClamp;
+        Begin();
+        foreach (ref readonly var command in list.Commands)
+        {
+            switch (command.Kind)
+            {
+                case DrawCommandKind.Quad:
+                    DrawQuad(command);
+                    break;
+                case DrawCommandKind.Glyph:
+                    DrawGlyph(command);
+                    break;
+                default:
+                    Clip(command.Rect);
+                    break;
+            }
+        }
+        _batch.End();
+        _textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _textures.Dispose();
+        _glyphs.Dispose();
+        _white.Dispose();
+    }
+
+    private void DrawQuad(in DrawCommand command)
+    {
+        var rect = command.Rect;
+        var color = PremultipliedAlpha.Of(command.Color);
+        if (command.Texture is not { } data)
+        {
+            _batch.Draw(_white, new Vector2(rect.X, rect.Y), null, color, 0f, Vector2.Zero, new Vector2(rect.Width, rect.Height), SpriteEffects.None, 0f);
+            return;
+        }
+        if (_textures.Get(data) is not { } texture)
+            return;
+        UseSampler(SamplerFor(data));
+        var source = SourceOf(command.Uv, texture.Width, texture.Height);
+        var scale = new Vector2(rect.Width / source.Width, rect.Height / source.Height);
+        _batch.Draw(texture, new Vector2(rect.X, rect.Y), source, color, 0f, Vector2.Zero, scale, SpriteEffects.None, 0f);
+    }
+
+    private void DrawGlyph(in DrawCommand command)
+    {
+        if (command.Font is not { } font)
+            return;
+        var layoutKey = new GlyphKey(font, command.GlyphId, command.FontSize, command.Style);
+        var layoutFrame = _glyphs.FrameOf(layoutKey);
+        if (layoutFrame.IsEmpty)
+            return;
+        var shownSize = GlyphScaling.ShownSize(command.FontSize, layoutFrame, command.Rect);
+        var glyph = _glyphs.Get(layoutKey with { Size = shownSize });
+        if (glyph.Page is not { } page)
+            return;
+        var rect = GlyphScaling.Place(command.FontSize, layoutFrame, command.Rect, shownSize, glyph.Frame);
+        UseSampler(SamplerState.LinearClamp);
+        var scale = new Vector2(rect.Width / glyph.Source.Width, rect.Height / glyph.Source.Height);
+        _batch.Draw(page, new Vector2(rect.X, rect.Y), glyph.Source, PremultipliedAlpha.Of(command.Color), 0f, Vector2.Zero, scale, SpriteEffects.None, 0f);
+    }
+
+    private void Clip(ScreenRect rect)
+    {
+        var scissor = Rectangle.Intersect(
+            new Rectangle((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height)),
+            _device.Viewport.Bounds);
+        if (scissor == _scissor)
+            return;
+        _batch.End();
+        _scissor = scissor;
+        _device.ScissorRectangle = scissor;
+        Begin();
+    }
+
+    private void UseSampler(SamplerState sampler)
+    {
+        if (ReferenceEquals(sampler, _sampler))
+            return;
+        _batch.End();
+        _sampler = sampler;
+        Begin();
+    }
+
+    private void Begin() => _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, _sampler, DepthStencilState.None, Scissored);
+
+    private static SamplerState SamplerFor(TextureData data) => (data.Filter, data.Wrap) switch
+    {
+        (TextureFilter.Point, TextureWrap.Repeat) => SamplerState.PointWrap,
+        (TextureFilter.Point, _) => SamplerState.PointClamp,
+        (_, TextureWrap.Repeat) => SamplerState.LinearWrap,
+        _ => SamplerState.LinearClamp,
+    };
+
+    /// <summary>
+    /// The texels a UV rectangle covers. The sprite batch takes whole texels, which sprites and nine-slice parts are;
+    /// a raw image's arbitrary UVs are rounded to the nearest texel (at least one).
+    /// </summary>
+    private static Rectangle SourceOf(UvRect uv, int width, int height)
+    {
+        var left = (int)MathF.Round(Math.Min(uv.Left, uv.Right) * width);
+        var top = (int)MathF.Round(Math.Min(uv.Top, uv.Bottom) * height);
+        var right = (int)MathF.Round(Math.Max(uv.Left, uv.Right) * width);
+        var bottom = (int)MathF.Round(Math.Max(uv.Top, uv.Bottom) * height);
+        return new Rectangle(left, top, Math.Max(1, right - left), Math.Max(1, bottom - top));
+    }
+}

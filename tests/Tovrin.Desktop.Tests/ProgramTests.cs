@@ -1,0 +1,29 @@
+using Tovrin.Desktop;
+
+namespace Tovrin.Desktop.Tests;
+
+/// <summary>The exits that come before any window opens.</summary>
+[Collection(ScreenInfoCollection.Name)]
+public class ProgramTests
+{
+    [Theory]
+    [InlineData(2, "--no-such-option")]
+    [InlineData(2, "--size", "wide")]
+    [InlineData(1, "--scene", "/nonexistent/gallery.scene.json")]
+    public void ExitsWithoutAWindow(int expectedExitCode, params string[] args)
+    {
+        var error = Console.Error;
+        using var captured = new StringWriter();
+        Console.SetError(captured);
+        try
+        {
+            Assert.Equal(expectedExitCode, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetError(error);
+        }
+        if (expectedExitCode == 2)
+            Assert.Contains("Usage:", captured.ToString());
+    }
+}
