@@ -10,7 +10,8 @@ namespace Tovrin.Engine.Rendering;
 
 /// <summary>
 /// Turns a scene into its draw list: shown nodes in hierarchy order (a parent before its children, siblings in
-/// order), the graphics of each node in component order, masks as clip push and pop around the subtree. World
+/// order), the graphics of each node in component order, a focused input field's caret and selection after its
+/// subtree (<see cref="InputFieldMarks"/>), masks as clip push and pop around the subtree. World
 /// space (y up) becomes screen pixels (y down) through <see cref="Scene.ScreenSize"/>. Anything wholly outside the
 /// clip in force is left out, and a subtree whose mask is clipped away entirely is skipped. One builder keeps its
 /// buffers from frame to frame.
@@ -95,6 +96,11 @@ public sealed class DrawListBuilder
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
             Visit(children[i]);
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is InputField { IsActiveAndEnabled: true } field)
+                InputFieldMarks.Draw(this, field);
+        }
         if (masked)
             PopClip();
     }
