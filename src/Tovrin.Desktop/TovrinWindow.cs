@@ -29,7 +29,9 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
     private readonly DrawListBuilder _builder = new();
     private readonly MouseFeeder _mouse;
     private readonly IFrameObserver? _observer;
+    private readonly List<MouseButtonEvent> _buttons = new();
     private KeyboardFeeder? _keyboard;
+    private SdlMouseButtons? _mouseButtons;
     private DrawListRenderer? _renderer;
     private bool _focused = true;
     private bool _minimized;
@@ -62,21 +64,26 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
         _renderer = new DrawListRenderer(GraphicsDevice);
         _keyboard = new KeyboardFeeder(Window, _input);
         if (SdlNative.IsAvailable)
+        {
             _input.Keyboard.Clipboard = new SdlClipboard();
+            _mouseButtons = new SdlMouseButtons();
+        }
         ApplyScreenSize();
     }
 
     protected override void UnloadContent()
     {
         _keyboard?.Dispose();
+        _mouseButtons?.Dispose();
         _renderer?.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
     {
         FollowWindowState();
-        if (IsActive)
-            _mouse.Update(Mouse.GetState(), new Point(GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height));
+        _buttons.Clear();
+        _mouseButtons?.TakeAll(_buttons);
+        _mouse.Update(Mouse.GetState(), new Point(GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height), _buttons);
         _keyboard?.Update();
         _scene.RunFrame();
     }

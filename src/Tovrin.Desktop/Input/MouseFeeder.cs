@@ -5,9 +5,9 @@ using Tovrin.Engine.Input;
 namespace Tovrin.Desktop.Input;
 
 /// <summary>
-/// Turns the polled mouse into the scene's pointer events, in window pixels (y down): moves, left-button presses
-/// and releases, wheel notches, and leaving the window. While the button is held the pointer is followed outside
-/// the window too, so a drag can end there.
+/// Turns the mouse into the scene's pointer events, in window pixels (y down): left-button presses and releases in
+/// the order and at the places they happened, then the polled position and wheel notches, and leaving the window.
+/// While the button is held the pointer is followed outside the window too, so a drag can end there.
 /// </summary>
 internal sealed class MouseFeeder
 {
@@ -16,32 +16,33 @@ internal sealed class MouseFeeder
 
     private readonly SceneInput _input;
     private MouseState? _previous;
+    private bool _down;
     private bool _hovering;
 
     public MouseFeeder(SceneInput input) => _input = input;
 
-    public void Update(MouseState state, Point clientSize)
+    public void Update(MouseState state, Point clientSize, IReadOnlyList<MouseButtonEvent> buttons)
     {
         var previous = _previous ?? state;
         _previous = state;
-        var point = new System.Numerics.Vector2(state.X, state.Y);
-        var down = state.LeftButton == ButtonState.Pressed;
-        var wasDown = previous.LeftButton == ButtonState.Pressed;
-        var inside = state.X >= 0 && state.Y >= 0 && state.X < clientSize.X && state.Y < clientSize.Y;
-        if (inside || down || wasDown)
+        foreach (var button in buttons)
         {
-            if (state.Position != previous.Position || inside && !_hovering)
-                _input.MouseMoved(point);
-            if (down && !wasDown)
-                _input.MouseDown(point);
-            else if (!down && wasDown)
-                _input.MouseUp(point);
+            var at = new System.Numerics.Vector2(button.X, button.Y);
+            if (button.Pressed)
+                _input.MouseDown(at);
+            else if (_down)
+                _input.MouseUp(at);
+            _down = button.Pressed;
         }
+        var point = new System.Numerics.Vector2(state.X, state.Y);
+        var inside = state.X >= 0 && state.Y >= 0 && state.X < clientSize.X && state.Y < clientSize.Y;
+        if ((inside || _down) && (state.Position != previous.Position || inside && !_hovering))
+            _input.MouseMoved(point);
         if (inside)
         {
             _hovering = true;
         }
-        else if (!down && _hovering)
+        else if (!_down && _hovering)
         {
             _input.MouseLeft();
             _hovering = false;

@@ -47,6 +47,15 @@ internal static class SdlNative
         SDL_SetTextInputRect(ref rect);
     }
 
+    /// <summary>Called for every event SDL queues; the return value is ignored for a watch.</summary>
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    /// <summary>The caller keeps <paramref name="watch"/> alive until it is removed.</summary>
+    public static void AddEventWatch(EventFilter watch) => SDL_AddEventWatch(watch, IntPtr.Zero);
+
+    public static void RemoveEventWatch(EventFilter watch) => SDL_DelEventWatch(watch, IntPtr.Zero);
+
     public static bool IsMinimized(IntPtr window) => window != IntPtr.Zero && (SDL_GetWindowFlags(window) & WindowMinimizedFlag) != 0;
 
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath) =>
@@ -78,6 +87,12 @@ internal static class SdlNative
 
     [DllImport(Library)]
     private static extern uint SDL_GetWindowFlags(IntPtr window);
+
+    [DllImport(Library)]
+    private static extern void SDL_AddEventWatch(EventFilter filter, IntPtr userData);
+
+    [DllImport(Library)]
+    private static extern void SDL_DelEventWatch(EventFilter filter, IntPtr userData);
 
     [StructLayout(LayoutKind.Sequential)]
     private readonly record struct SdlRect(int X, int Y, int Width, int Height);
