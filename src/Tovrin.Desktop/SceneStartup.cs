@@ -18,7 +18,7 @@ internal static class SceneStartup
     {
         if (scenePath is not null)
         {
-            SceneLoader.LoadFile(scene, scenePath, GameScene.Components, new DesktopAssetResolver(SpriteLibrary.Shared, FontLibrary.Shared));
+            GameScene.LoadFile(scene, scenePath);
             return;
         }
         var assets = AssetDirectory.Locate();

@@ -19,10 +19,10 @@ public static class GameScene
     public static string AssetsDirectory =>
         AssetDirectory.Locate() ?? throw new DirectoryNotFoundException("The game's assets folder was not found.");
 
-    /// <summary>Loads a scene file (by default the main screen) from the assets folder.</summary>
-    public static IReadOnlyList<Node> Load(Scene scene, string relativePath = MainSceneFile)
-    {
-        var resolver = new LibraryAssetResolver(SpriteLibrary.Shared, FontLibrary.Shared);
-        return SceneLoader.LoadFile(scene, Path.Combine(AssetsDirectory, relativePath), Components, resolver);
-    }
+    /// <summary>Loads the main screen from the assets folder.</summary>
+    public static IReadOnlyList<Node> Load(Scene scene) => LoadFile(scene, Path.Combine(AssetsDirectory, MainSceneFile));
+
+    /// <summary>Loads any scene file with the game's components and the shipped art.</summary>
+    public static IReadOnlyList<Node> LoadFile(Scene scene, string path) =>
+        SceneLoader.LoadFile(scene, path, Components, new LibraryAssetResolver(SpriteLibrary.Shared, FontLibrary.Shared));
 }

@@ -5,8 +5,9 @@ using Tovrin.Engine.Text;
 namespace Tovrin.Engine.Scenes;
 
 /// <summary>
-/// Resolves a scene's sprite and font settings by name from the loaded libraries. Names may carry their kind,
-/// "sprite:Panel" or "font:Default"; "Default" is the default UI font.
+/// Resolves a scene's sprite, font and texture settings by name from the loaded libraries. Names may carry their
+/// kind, "sprite:Panel" or "font:Default" ("Default" is the default UI font); a texture is named by a sprite whose
+/// whole texture it is, "texture:Zone_3".
 /// </summary>
 public sealed class LibraryAssetResolver(SpriteLibrary? sprites, FontLibrary? fonts) : ISceneAssetResolver
 {
@@ -17,6 +18,8 @@ public sealed class LibraryAssetResolver(SpriteLibrary? sprites, FontLibrary? fo
             asset = sprites?.Find(WithoutKind(name, "sprite:"));
         else if (assetType == typeof(FontFace))
             asset = FindFont(WithoutKind(name, "font:"));
+        else if (assetType == typeof(TextureData))
+            asset = sprites?.Find(WithoutKind(name, "texture:"))?.Texture;
         return asset is not null;
     }
 
