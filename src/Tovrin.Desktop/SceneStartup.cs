@@ -1,8 +1,6 @@
 using Tovrin.Engine.Assets;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Platform;
-using Tovrin.Engine.Scenes;
-using Tovrin.Engine.Text;
 using Tovrin.Game;
 
 namespace Tovrin.Desktop;
