@@ -30,6 +30,7 @@ public sealed class PlayerLoginOverlayController : Component
     private Routine? _kelvaroLoginCoroutine;
     private string _pendingKelvaroDeviceCode = "";
     private readonly List<Routine> _userInfoRoutines = new();
+    private HomePagePanelController? _homePageController;
 
     public PlayerLoginOverlayController()
     {
@@ -75,6 +76,7 @@ public sealed class PlayerLoginOverlayController : Component
 
     protected override void OnCreated()
     {
+        _homePageController = Node.Get<HomePagePanelController>();
         Hud.Cache();
         BindSceneUi();
     }
@@ -117,6 +119,7 @@ public sealed class PlayerLoginOverlayController : Component
         BindSceneUi();
         Dialog.Show();
         Dialog.SetStatus(message, success: true);
+        _homePageController?.ShowHome();
     }
 
     public void HideOverlay() => Dialog.Hide();
@@ -276,6 +279,7 @@ public sealed class PlayerLoginOverlayController : Component
 
         yield return LoadUserInfo(loginData);
         RefreshHomeStatusFromServer();
+        _homePageController?.ShowHome();
         Dialog.SetStatus(reply?.Message, success: true);
         HideOverlay();
     }
@@ -317,6 +321,7 @@ public sealed class PlayerLoginOverlayController : Component
             var name = string.IsNullOrWhiteSpace(data.Nickname) ? data.UserId : data.Nickname;
             Hud.SetValues(name, Decimal(data.Coins), Decimal(data.PremiumCurrency));
             SetCurrentFishingZoneId(data.FishingZoneId);
+            _homePageController?.ApplyCurrentZoneBackground();
         }
         else
         {

@@ -9,17 +9,19 @@ namespace Tovrin.Game.Tests.Session;
 public class SignOutTests
 {
     [Fact]
-    public async Task Signing_out_with_the_server_ends_the_session_and_shows_the_dialog()
+    public async Task Signing_out_from_the_settings_window_ends_the_session_and_shows_the_dialog()
     {
         await using var game = await GameSession.StartAsync();
         game.SignIn();
         var cookie = PlayerLoginOverlayController.SessionCookieHeader;
 
+        Assert.True(game.Driver.Click("设置按钮"));
         Assert.True(game.Driver.Click("退出登录按钮"));
         game.Settle();
 
         Assert.Equal("", PlayerLoginOverlayController.SessionCookieHeader);
         Assert.True(game.Driver.IsShown("登录框"));
+        Assert.False(game.Driver.IsShown("设置界面"));
         Assert.Equal("已退出登录", game.Status);
         var logout = game.Server.Requests.Snapshot().Single(r => r.Path == "/api/unity/logout");
         Assert.Equal(cookie, logout.Cookie);

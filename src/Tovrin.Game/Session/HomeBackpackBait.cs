@@ -1,0 +1,8 @@
+namespace Tovrin.Game.Session;
+
+public sealed class HomeBackpackBait
+{
+    public int BaitId { get; set; }
+
+    public int Rarity { get; set; }
+}
