@@ -31,7 +31,8 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
     private readonly IFrameObserver? _observer;
     private readonly List<MouseButtonEvent> _buttons = new();
     private KeyboardFeeder? _keyboard;
-    private SdlMouseButtons? _mouseButtons;
+    private SdlEventTap? _sdlEvents;
+    private readonly List<string> _compositions = new();
     private DrawListRenderer? _renderer;
     private bool _focused = true;
     private bool _minimized;
@@ -66,7 +67,7 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
         if (SdlNative.IsAvailable)
         {
             _input.Keyboard.Clipboard = new SdlClipboard();
-            _mouseButtons = new SdlMouseButtons();
+            _sdlEvents = new SdlEventTap();
         }
         ApplyScreenSize();
     }
@@ -74,7 +75,7 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _keyboard?.Dispose();
-        _mouseButtons?.Dispose();
+        _sdlEvents?.Dispose();
         _renderer?.Dispose();
     }
 
@@ -82,9 +83,11 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
     {
         FollowWindowState();
         _buttons.Clear();
-        _mouseButtons?.TakeAll(_buttons);
+        _sdlEvents?.TakeButtons(_buttons);
         _mouse.Update(Mouse.GetState(), new Point(GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height), _buttons);
-        _keyboard?.Update();
+        _compositions.Clear();
+        _sdlEvents?.TakeCompositions(_compositions);
+        _keyboard?.Update(_compositions);
         _scene.RunFrame();
     }
 

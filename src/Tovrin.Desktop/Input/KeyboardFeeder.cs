@@ -8,8 +8,8 @@ namespace Tovrin.Desktop.Input;
 
 /// <summary>
 /// Hands the window's key presses (with repeats) and typed text to the scene's keyboard router, and switches the
-/// system's text input on while a text field has the focus, with the input method's window placed over the field.
-/// MonoGame passes on no input-method composition, so composed text arrives only when it is committed.
+/// system's text input on while a text field has the focus, with the input method's window placed over the field,
+/// and passes on the input method's text in progress (read from SDL, since MonoGame does not pass it on).
 /// </summary>
 internal sealed class KeyboardFeeder : IDisposable
 {
@@ -27,9 +27,17 @@ internal sealed class KeyboardFeeder : IDisposable
         _window.TextInput += OnTextInput;
     }
 
-    /// <summary>Follows the focus: text input on or off, and the input method's window over the focused field.</summary>
-    public void Update()
+    /// <summary>
+    /// Hands on the compositions that arrived this frame, then follows the focus: text input on or off, and the
+    /// input method's window over the focused field.
+    /// </summary>
+    public void Update(IReadOnlyList<string> compositions)
     {
+        if (_input.Keyboard.WantsText)
+        {
+            foreach (var composition in compositions)
+                _input.Keyboard.CompositionChanged(composition);
+        }
         if (!SdlNative.IsAvailable)
             return;
         var wanted = _input.Keyboard.WantsText;
