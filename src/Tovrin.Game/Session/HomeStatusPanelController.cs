@@ -154,9 +154,9 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
     {
         if (_colorsInitialized)
             return;
-        if ((_fishPondGreenGraphic ?? _autoFishingButton?.TargetGraphic) is { } source)
+        if ((_fishPondGreenGraphic ?? TargetOf(_autoFishingButton)) is { } source)
             _activeButtonColor = source.Color.WithAlpha(ActiveButtonAlpha);
-        if (_signInButton?.TargetGraphic is { } signIn)
+        if (TargetOf(_signInButton) is { } signIn)
             _inactiveButtonColor = signIn.Color;
         _colorsInitialized = true;
     }
@@ -331,9 +331,13 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
             Normal = color, Highlighted = color, Selected = color, Disabled = color, Pressed = pressed, ColorMultiplier = 1f,
         };
         button.Interactable = interactable;
-        if (button.TargetGraphic is { } graphic)
+        if (TargetOf(button) is { } graphic)
             graphic.Color = color;
     }
+
+    // The hub attaches this panel while the scene is still being created, when a button may not have taken its
+    // own graphic as its target yet: that graphic is the one it will take.
+    private static Graphic? TargetOf(Button? button) => button is null ? null : button.TargetGraphic ?? button.Node.Get<Graphic>();
 
     private void AnimateFishPondFill(float target)
     {
