@@ -1,0 +1,94 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Tovrin.Engine.Assets;
+using Tovrin.Engine.Core;
+using Tovrin.Engine.Scenes;
+using Tovrin.Engine.Text;
+using Tovrin.Engine.Timing;
+using Tovrin.Game;
+using Tovrin.Game.Fishing;
+using Tovrin.Game.Shared;
+
+namespace Tovrin.Benchmarks;
+
+/// <summary>
+/// The fish pond page of the game's scene drawing 500 stacks: every card bound (texts, images, selection mark,
+/// click handlers) and the frame's layout pass over the grid. <see cref="RerenderAllStacks"/> is the common case
+/// (a selection or a filter change re-binds every card); <see cref="FirstRender"/> also makes the 499 clones.
+/// </summary>
+[MemoryDiagnoser]
+public class FishPondRenderBenchmark
+{
+    private const int StackCount = 500;
+
+    private readonly HashSet<string> _selected = new(StringComparer.Ordinal);
+    private Scene _scene = null!;
+    private Node _template = null!;
+    private Node _container = null!;
+    private FishCardBinder _binder = null!;
+    private TemplateCardPool _cards = null!;
+    private List<FishEntry> _entries = null!;
+    private int _frame;
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        var assets = AssetDirectory.Locate() ?? throw new InvalidOperationException("No assets folder above " + AppContext.BaseDirectory);
+        FontLibrary.UseShared(new FontLibrary(Path.Combine(assets, "fonts")));
+        SpriteLibrary.UseShared(SpriteLibrary.LoadFolder(Path.Combine(assets, "sprites")));
+        _scene = new Scene(new ManualClock()) { ScreenSize = new Vector2(1080f, 1920f) };
+        _scene.Time.IsPlaying = false;
+        const string Page = """
+            { "imports": ["fishing/fish-pond.scene.json"],
+              "nodes": [ { "name": "Canvas", "components": { "Canvas": {} }, "children": [ { "use": "鱼塘" } ] } ] }
+            """;
+        SceneLoader.Load(_scene, Page, Path.Combine(assets, "scenes", "fish-pond-benchmark.scene.json"), GameScene.Components,
+            new LibraryAssetResolver(SpriteLibrary.Shared, FontLibrary.Shared));
+        var panel = _scene.FindNode("鱼塘")!;
+        panel.RemoveComponent(panel.Get<FishPondPanelController>()!);
+        _container = _scene.FindNode("鱼卡片排列")!;
+        _template = _scene.FindNode("鱼卡片")!;
+        var normal = SpriteLibrary.Shared!.Find("Card");
+        var highQuality = SpriteLibrary.Shared.Find("Frame_Legendary");
+        _binder = new FishCardBinder(normal, highQuality, entry => _selected.Contains(entry.SelectionKey), ToggleSelection, _ => { });
+        _entries = Enumerable.Range(0, StackCount)
+            .Select(i => new FishEntry(1 + i % 40, i / 40, "深海巨型石斑鱼" [..(2 + i % 6)], 1 + i % 10, 1 + i % 9, 10 + i * 7))
+            .Order(FishEntryOrder.Instance)
+            .ToList();
+        _cards = new TemplateCardPool(_template, _container, FishCardBinder.CardNamePrefix);
+        _cards.Render(_entries, _binder.Bind);
+        _scene.RunFrame();
+    }
+
+    /// <summary>One stack's selection flips, so every card is bound again, and the frame is laid out.</summary>
+    [Benchmark]
+    public int RerenderAllStacks()
+    {
+        ToggleSelection(_entries[++_frame % StackCount]);
+        _cards.Render(_entries, _binder.Bind);
+        _scene.RunFrame();
+        return _cards.Clones.Count;
+    }
+
+    [IterationSetup(Target = nameof(FirstRender))]
+    public void EmptyThePond()
+    {
+        _cards.Render(Array.Empty<FishEntry>(), _binder.Bind);
+        _scene.RunFrame();
+    }
+
+    /// <summary>The first showing of a full pond: 499 clones made from the template, bound and laid out.</summary>
+    [Benchmark]
+    public int FirstRender()
+    {
+        _cards.Render(_entries, _binder.Bind);
+        _scene.RunFrame();
+        return _cards.Clones.Count;
+    }
+
+    private void ToggleSelection(FishEntry entry)
+    {
+        if (!_selected.Remove(entry.SelectionKey))
+            _selected.Add(entry.SelectionKey);
+    }
+}
