@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Tovrin.Engine.Assets;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Geometry;
 using Tovrin.Engine.Web;
@@ -210,7 +211,7 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
         WriteStyled(binding.CostText, binding.CostTextStyle, "钓鱼消耗: " + zone.FishingCost.ToString(CultureInfo.InvariantCulture) + " 金币/次", CostTextColor);
         var noPass = string.IsNullOrWhiteSpace(zone.RequiredPass);
         WriteStyled(binding.PassText, binding.PassTextStyle, noPass ? "通行证要求: 无需通行证" : "通行证要求: " + zone.RequiredPass, noPass ? NormalDetailColor : RequiredPassColor);
-        if (binding.Thumbnail is { } thumbnail && Engine.Assets.SpriteLibrary.Shared?.Find("Zone_" + id) is { } picture)
+        if (binding.Thumbnail is { } thumbnail && SpriteLibrary.Shared?.Find("Zone_" + id) is { } picture)
             thumbnail.Sprite = picture;
 
         var isCurrent = zone.Id == _currentZoneId;
