@@ -5,6 +5,7 @@ using Tovrin.StandIn.Expeditions;
 using Tovrin.StandIn.Fishing;
 using Tovrin.StandIn.Home;
 using Tovrin.StandIn.Players;
+using Tovrin.StandIn.Tavern;
 
 namespace Tovrin.StandIn;
 
@@ -16,4 +17,5 @@ public sealed record GameStores(
     HomeStore Home,
     ExpeditionStore Expeditions,
     CollectionStore Collections,
-    DeviceLoginStore DeviceLogins);
+    DeviceLoginStore DeviceLogins,
+    TavernBoardStore TavernBoard);

@@ -11,6 +11,7 @@ using Tovrin.StandIn.Hosting;
 using Tovrin.StandIn.Requests;
 using Tovrin.StandIn.Samples;
 using Tovrin.StandIn.Scripting;
+using Tovrin.StandIn.Tavern;
 
 namespace Tovrin.StandIn;
 
@@ -75,6 +76,7 @@ internal static class StandInApplication
         services.AddSingleton(stores.Expeditions);
         services.AddSingleton(stores.Collections);
         services.AddSingleton(stores.DeviceLogins);
+        services.AddSingleton(stores.TavernBoard);
     }
 
     private static void MapEndpointGroups(WebApplication app)
@@ -87,6 +89,7 @@ internal static class StandInApplication
         ZoneEndpoints.Map(app);
         FishTankEndpoints.Map(app);
         FishSaleEndpoints.Map(app);
+        TavernBoardEndpoints.Map(app);
         ControlEndpoints.Map(app);
     }
 

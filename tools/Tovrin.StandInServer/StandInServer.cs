@@ -8,6 +8,7 @@ using Tovrin.StandIn.Hosting;
 using Tovrin.StandIn.Players;
 using Tovrin.StandIn.Requests;
 using Tovrin.StandIn.Scripting;
+using Tovrin.StandIn.Tavern;
 
 namespace Tovrin.StandIn;
 
@@ -47,6 +48,8 @@ public sealed class StandInServer : IAsyncDisposable
     public CollectionStore Collections => Stores.Collections;
 
     public DeviceLoginStore DeviceLogins => Stores.DeviceLogins;
+
+    public TavernBoardStore TavernBoard => Stores.TavernBoard;
 
     public ReplyScripts Scripts { get; }
 

@@ -26,7 +26,8 @@ public static class SampleWorld
             new HomeStore(),
             new ExpeditionStore(),
             new CollectionStore(),
-            new DeviceLoginStore());
+            new DeviceLoginStore(),
+            SampleTavern.CreateBoard());
         SeedDemo(stores, settings.DemoUserId);
         SeedVeteran(stores, SamplePlayers.VeteranUserId);
         stores.Backpacks.Seed(SamplePlayers.NewcomerUserId, SampleBackpacks.Newcomer());

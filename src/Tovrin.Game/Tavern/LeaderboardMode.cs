@@ -1,0 +1,8 @@
+namespace Tovrin.Game.Tavern;
+
+/// <summary>Which leaderboard the notice board shows.</summary>
+public enum LeaderboardMode
+{
+    Coins = 0,
+    Diamonds = 1,
+}

@@ -1,0 +1,74 @@
+using Tovrin.Game.Session;
+using Tovrin.Game.Tavern;
+using Tovrin.Game.Tests.Support;
+
+namespace Tovrin.Game.Tests.Tavern;
+
+[Collection(SharedSessionState.Name)]
+public sealed class TavernHubTests
+{
+    private const string AnnouncementPath = "/api/unity/tavern/announcement";
+
+    [Fact]
+    public async Task Every_opening_starts_on_the_board_whichever_page_was_left_open()
+    {
+        await using var game = await GameSession.StartAsync();
+        var tavern = new TavernScreen(game);
+        game.SignIn();
+        tavern.OpenTavern();
+        tavern.OpenPage("科学考察");
+        Assert.True(tavern.Shown("科学考察界面"));
+        Assert.False(tavern.Shown("公告板界面"));
+        Assert.Equal(TavernSubpanelController.ExpeditionPanelName, tavern.Controller<TavernSubpanelController>().CurrentPanelName);
+
+        tavern.GoHome();
+        tavern.OpenTavern();
+
+        Assert.True(tavern.Shown("公告板界面"));
+        Assert.False(tavern.Shown("科学考察界面"));
+        Assert.Equal(TavernSubpanelController.BoardPanelName, tavern.Controller<TavernSubpanelController>().CurrentPanelName);
+        Assert.Equal(2, tavern.RequestsTo(AnnouncementPath).Count);
+    }
+
+    [Fact]
+    public async Task A_cookie_handed_while_the_tavern_is_hidden_is_only_stored()
+    {
+        await using var game = await GameSession.StartAsync();
+        var tavern = new TavernScreen(game);
+        game.SignIn();
+        tavern.OpenTavern();
+        tavern.GoHome();
+        var sent = game.Server.Requests.Count;
+        var hub = tavern.Controller<TavernSubpanelController>();
+
+        hub.SetSessionCookie("  other=1  ", refresh: true);
+        game.Settle();
+
+        Assert.Equal("other=1", hub.CookieHeader);
+        Assert.Equal(sent, game.Server.Requests.Count);
+    }
+
+    [Fact]
+    public async Task After_a_sign_out_and_a_new_sign_in_the_board_loads_with_the_new_session_and_keeps_the_fresh_copy()
+    {
+        await using var game = await GameSession.StartAsync();
+        var tavern = new TavernScreen(game);
+        game.SignIn();
+        tavern.OpenTavern();
+        var hub = tavern.Controller<TavernSubpanelController>();
+        var board = tavern.Controller<TavernBoardPanelController>();
+        var firstCookie = PlayerLoginOverlayController.SessionCookieHeader;
+
+        game.Overlay.LogoutLocally();
+        Assert.Equal("", hub.CookieHeader);
+        Assert.Equal("", board.CookieHeader);
+        game.SignIn();
+        var secondCookie = PlayerLoginOverlayController.SessionCookieHeader;
+        tavern.OpenTavern();
+
+        Assert.NotEqual(firstCookie, secondCookie);
+        Assert.Equal([firstCookie, secondCookie], tavern.RequestsTo(AnnouncementPath).Select(request => request.Cookie));
+        Assert.Equal(secondCookie, hub.CookieHeader);
+        Assert.Equal(secondCookie, board.CookieHeader);
+    }
+}
