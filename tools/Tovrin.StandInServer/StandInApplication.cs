@@ -11,6 +11,7 @@ using Tovrin.StandIn.Hosting;
 using Tovrin.StandIn.Requests;
 using Tovrin.StandIn.Samples;
 using Tovrin.StandIn.Scripting;
+using Tovrin.StandIn.Shops;
 using Tovrin.StandIn.Tavern;
 
 namespace Tovrin.StandIn;
@@ -90,6 +91,8 @@ internal static class StandInApplication
         FishTankEndpoints.Map(app);
         FishSaleEndpoints.Map(app);
         TavernBoardEndpoints.Map(app);
+        ShopEndpoints.Map(app);
+        InventoryListEndpoints.Map(app);
         ControlEndpoints.Map(app);
     }
 
