@@ -8,6 +8,7 @@ using Tovrin.StandIn.Endpoints;
 using Tovrin.StandIn.Fishing;
 using Tovrin.StandIn.Home;
 using Tovrin.StandIn.Hosting;
+using Tovrin.StandIn.Market;
 using Tovrin.StandIn.Requests;
 using Tovrin.StandIn.Samples;
 using Tovrin.StandIn.Scripting;
@@ -77,6 +78,7 @@ internal static class StandInApplication
         services.AddSingleton(stores.Expeditions);
         services.AddSingleton(stores.Collections);
         services.AddSingleton(stores.DeviceLogins);
+        services.AddSingleton(stores.Market);
         services.AddSingleton(stores.TavernBoard);
     }
 
@@ -90,6 +92,7 @@ internal static class StandInApplication
         ZoneEndpoints.Map(app);
         FishTankEndpoints.Map(app);
         FishSaleEndpoints.Map(app);
+        MarketEndpoints.Map(app);
         TavernBoardEndpoints.Map(app);
         ShopEndpoints.Map(app);
         InventoryListEndpoints.Map(app);

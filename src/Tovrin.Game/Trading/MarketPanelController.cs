@@ -1,0 +1,259 @@
+using System.Collections;
+using System.Globalization;
+using Tovrin.Engine.Core;
+using Tovrin.Engine.Layout;
+using Tovrin.Engine.Platform;
+using Tovrin.Engine.Web;
+using Tovrin.Engine.Widgets;
+using Tovrin.Game.Fishing;
+using Tovrin.Game.Session;
+using Tovrin.Game.Shared;
+
+namespace Tovrin.Game.Trading;
+
+/// <summary>
+/// The player market "市场界面" of the trade screen: the listings players put up for sale, one card each, whose
+/// button buys another player's listing or withdraws the player's own. The server decides every purchase and
+/// withdrawal; the panel only tells the player's own listings apart, by the id in the user info.
+/// </summary>
+[RunOrder(-139)]
+[SessionHandOff(3, reload: true)]
+public sealed class MarketPanelController : Component, ISubpanelController
+{
+    public const string DetailCardName = "详细市场卡片";
+    public const string BackButtonName = "返回";
+    public const string CardContainerName = "商品卡片排列";
+    public const string CardTemplateName = "商品卡片";
+
+    private const string MissingNodesWarning = "MarketPanelController could not find one or more required UI nodes.";
+
+    /// <summary>Room under the last card, so it can be scrolled clear of the bottom navigation.</summary>
+    private const float MinContainerBottomPadding = 120f;
+
+    private static readonly LoadTexts ListLoadTexts = new("市场接口失败: ", "市场接口返回 HTTP ", "市场列表格式不匹配", "已读取市场列表");
+
+    private readonly List<MarketListingData> _listings = new();
+    private TemplateCardPool? _cards;
+    private Node? _detailCard;
+    private string _currentUserId = "";
+    private bool _initialized;
+    private bool _requestInFlight;
+
+    public bool LoadFromApiOnEnable { get; set; } = true;
+
+    public string ServerBaseUrl { get; set; } = GameServer.Origin;
+
+    public string MarketListEndpoint { get; set; } = "/api/unity/market/list";
+
+    /// <summary>"{0}" is the listing's market id.</summary>
+    public string MarketBuyEndpointTemplate { get; set; } = "/api/unity/market/list/{0}";
+
+    public string MarketDelistEndpoint { get; set; } = "/api/unity/market/delist";
+
+    public string UserInfoEndpoint { get; set; } = "/api/unity/info";
+
+    /// <summary>The panel's own copy of the session cookie.</summary>
+    public string CookieHeader { get; set; } = "";
+
+    /// <summary>The outcome of the last load, purchase or withdrawal; shown nowhere.</summary>
+    public string LastStatus { get; private set; } = PanelStatus.NotRequested;
+
+    /// <summary>The listings shown, in reply order.</summary>
+    public IReadOnlyList<MarketListingData> Listings => _listings;
+
+    protected override void OnCreated() => NodeLookup.FindDescendantByName(Node, DetailCardName)?.SetActive(true);
+
+    protected override void OnEnabled()
+    {
+        InitializeIfNeeded();
+        if (Time.IsPlaying && LoadFromApiOnEnable)
+            RefreshMarket();
+    }
+
+    public void SetSessionCookie(string? sessionCookie, bool refresh)
+    {
+        CookieHeader = SessionCookies.Normalize(sessionCookie);
+        if (refresh && Time.IsPlaying)
+            RefreshMarket();
+    }
+
+    /// <summary>
+    /// A sign-out also forgets whose listings were the player's, so the next player's own listings are not
+    /// taken from the last one's id while their user info cannot be read.
+    /// </summary>
+    public void ClearSessionCookie()
+    {
+        CookieHeader = "";
+        _currentUserId = "";
+    }
+
+    /// <summary>Loads the market, unless a load or an action is running or the panel is not shown.</summary>
+    public void RefreshMarket()
+    {
+        if (!Time.IsPlaying || _requestInFlight || !IsActiveAndEnabled)
+            return;
+        if (!SessionCookies.HasActive(CookieHeader, CookieRule.OwnTrimmedThenShared))
+        {
+            LastStatus = PanelStatus.WaitingForLogin;
+            RenderListings();
+            return;
+        }
+        StartRoutine(LoadMarket());
+    }
+
+    /// <summary>Fills the trade screen's host with the panel and hangs the main card below the hub's button row.</summary>
+    public void ApplyResponsiveLayout(NodeRect? hostRect, NodeRect? buttonBarRect)
+    {
+        InitializeIfNeeded();
+        ResponsiveLayoutUtility.StretchToParent(Node.Rect, 0f, 0f, 0f, 0f);
+        ResponsiveLayoutUtility.StretchBelowBar(_detailCard?.Rect, hostRect ?? Node.Rect, buttonBarRect, 80f, 80f, 24f, 24f);
+    }
+
+    /// <summary>The back button's action: the main card is always shown, so this only brings it back.</summary>
+    public void HideDetailCard() => _detailCard?.SetActive(true);
+
+    /// <summary>Buys another player's listing; refused while a load or an action is running.</summary>
+    public IEnumerator BuyListing(MarketListingData listing, Button button) =>
+        RunListingAction(ServerUrls.FillTemplate(MarketBuyEndpointTemplate, listing.MarketId), "{}", MarketActionTexts.Purchase, button);
+
+    /// <summary>Withdraws one of the player's own listings; refused while a load or an action is running.</summary>
+    public IEnumerator RecoverListing(MarketListingData listing, Button button) =>
+        RunListingAction(
+            MarketDelistEndpoint,
+            "{\"market_id\":" + listing.MarketId.ToString(CultureInfo.InvariantCulture) + "}",
+            MarketActionTexts.Withdrawal,
+            button);
+
+    private void InitializeIfNeeded()
+    {
+        if (_initialized)
+            return;
+        _detailCard = NodeLookup.FindDescendantByName(Node, DetailCardName);
+        var container = NodeLookup.FindDescendantByName(Node, CardContainerName);
+        var template = NodeLookup.FindDescendantByName(Node, CardTemplateName);
+        template?.SetActive(false);
+        ClickRewiring.Replace(NodeLookup.FindComponentByName<Button>(Node, BackButtonName), HideDetailCard);
+        if (_detailCard is null || container is null || template is null)
+        {
+            Log.Warning(MissingNodesWarning, this);
+            return;
+        }
+
+        _cards = new TemplateCardPool(template, container, MarketCardBinder.CardNamePrefix);
+        EnsureContainerBottomPadding(container);
+        _initialized = true;
+    }
+
+    private static void EnsureContainerBottomPadding(Node container)
+    {
+        if (container.Get<VerticalLayoutGroup>() is not { } group)
+            return;
+        var padding = group.Padding;
+        group.Padding = padding with { Bottom = Math.Max(padding.Bottom, MinContainerBottomPadding) };
+    }
+
+    private IEnumerator LoadMarket()
+    {
+        _requestInFlight = true;
+        try
+        {
+            yield return LoadCurrentUserInfo();
+            using var request = CreateGet(MarketListEndpoint);
+            yield return request.Send();
+            _requestInFlight = false;
+            ApplyListReply(request);
+        }
+        finally
+        {
+            _requestInFlight = false;
+        }
+    }
+
+    private IEnumerator LoadCurrentUserInfo()
+    {
+        using var request = CreateGet(UserInfoEndpoint);
+        yield return request.Send();
+        var record = Replies.TransferSucceeded(request) && request.StatusCode < 400 ? Replies.Parse<UserInfoResponse>(request.Text) : null;
+        if (Replies.Passed(request, record, record?.Data is not null))
+            _currentUserId = record!.Data!.UserId ?? "";
+    }
+
+    /// <summary>A failed or unreadable list keeps the cards shown as they are.</summary>
+    private void ApplyListReply(WebRequest request)
+    {
+        var record = Replies.TransferSucceeded(request) && request.StatusCode < 400 ? Replies.Parse<MarketListResponse>(request.Text) : null;
+        var passed = Replies.Passed(request, record, record?.Data is not null);
+        if (passed)
+        {
+            _listings.Clear();
+            _listings.AddRange(record!.Data!.OfType<MarketListingData>().Where(listing => listing.MarketId > 0));
+            RenderListings();
+        }
+        LastStatus = Replies.DescribeLoad(request, passed, ListLoadTexts);
+    }
+
+    private void RenderListings()
+    {
+        if (!_initialized)
+            return;
+        _detailCard!.SetActive(true);
+        _cards!.Render(_listings, BindCard);
+    }
+
+    private void BindCard(Node card, MarketListingData listing)
+    {
+        var own = listing.IsOwnedBy(_currentUserId);
+        var button = MarketCardBinder.Bind(card, listing, own);
+        if (button is not null)
+            ClickRewiring.Replace(button, () => StartRoutine(own ? RecoverListing(listing, button) : BuyListing(listing, button)));
+    }
+
+    /// <summary>
+    /// Sends the action and shows its hint while still holding the in-flight flag; the reload after a success
+    /// starts only once the flag is down, so it is never refused by the action that asked for it.
+    /// </summary>
+    private IEnumerator RunListingAction(string endpoint, string payload, MarketActionTexts texts, Button button)
+    {
+        if (_requestInFlight)
+            yield break;
+        _requestInFlight = true;
+        var succeeded = false;
+        try
+        {
+            string? message;
+            using (var request = GameRequests.PostJson(ServerUrls.BuildUrl(ServerBaseUrl, endpoint), payload))
+            {
+                SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
+                yield return request.Send();
+                var record = Replies.ParseBasicResponse(request.Text);
+                succeeded = Replies.Passed(request, record);
+                message = record?.Message;
+            }
+
+            if (succeeded)
+            {
+                LastStatus = texts.Succeeded;
+                yield return ButtonFloatingHint.Show(FloatingHintStyles.Common, button.Node, texts.SucceededHint, success: true);
+            }
+            else
+            {
+                yield return ButtonFloatingHint.Show(FloatingHintStyles.Common, button.Node, texts.FailedHint, success: false);
+                LastStatus = string.IsNullOrWhiteSpace(message) ? texts.Failed : message;
+            }
+        }
+        finally
+        {
+            _requestInFlight = false;
+        }
+
+        if (succeeded)
+            RefreshMarket();
+    }
+
+    private WebRequest CreateGet(string endpoint)
+    {
+        var request = GameRequests.Get(ServerUrls.BuildUrl(ServerBaseUrl, endpoint));
+        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
+        return request;
+    }
+}
