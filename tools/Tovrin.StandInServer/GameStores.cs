@@ -4,7 +4,6 @@ using Tovrin.StandIn.DeviceLogin;
 using Tovrin.StandIn.Expeditions;
 using Tovrin.StandIn.Fishing;
 using Tovrin.StandIn.Home;
-using Tovrin.StandIn.Market;
 using Tovrin.StandIn.Players;
 using Tovrin.StandIn.Tavern;
 
@@ -19,8 +18,5 @@ public sealed record GameStores(
     ExpeditionStore Expeditions,
     CollectionStore Collections,
     DeviceLoginStore DeviceLogins,
-    TavernBoardStore TavernBoard)
-{
-    /// <summary>Starts empty; the sample world seeds it.</summary>
-    public MarketStore Market { get; } = new();
-}
+    TavernBoardStore TavernBoard,
+    WipeBombStore WipeBomb);

@@ -8,7 +8,6 @@ using Tovrin.StandIn.Endpoints;
 using Tovrin.StandIn.Fishing;
 using Tovrin.StandIn.Home;
 using Tovrin.StandIn.Hosting;
-using Tovrin.StandIn.Market;
 using Tovrin.StandIn.Requests;
 using Tovrin.StandIn.Samples;
 using Tovrin.StandIn.Scripting;
@@ -78,8 +77,8 @@ internal static class StandInApplication
         services.AddSingleton(stores.Expeditions);
         services.AddSingleton(stores.Collections);
         services.AddSingleton(stores.DeviceLogins);
-        services.AddSingleton(stores.Market);
         services.AddSingleton(stores.TavernBoard);
+        services.AddSingleton(stores.WipeBomb);
     }
 
     private static void MapEndpointGroups(WebApplication app)
@@ -92,8 +91,8 @@ internal static class StandInApplication
         ZoneEndpoints.Map(app);
         FishTankEndpoints.Map(app);
         FishSaleEndpoints.Map(app);
-        MarketEndpoints.Map(app);
         TavernBoardEndpoints.Map(app);
+        WipeBombEndpoints.Map(app);
         ShopEndpoints.Map(app);
         InventoryListEndpoints.Map(app);
         ControlEndpoints.Map(app);

@@ -5,7 +5,6 @@ using Tovrin.StandIn.Expeditions;
 using Tovrin.StandIn.Fishing;
 using Tovrin.StandIn.Home;
 using Tovrin.StandIn.Hosting;
-using Tovrin.StandIn.Market;
 using Tovrin.StandIn.Players;
 using Tovrin.StandIn.Requests;
 using Tovrin.StandIn.Scripting;
@@ -50,9 +49,9 @@ public sealed class StandInServer : IAsyncDisposable
 
     public DeviceLoginStore DeviceLogins => Stores.DeviceLogins;
 
-    public MarketStore Market => Stores.Market;
-
     public TavernBoardStore TavernBoard => Stores.TavernBoard;
+
+    public WipeBombStore WipeBomb => Stores.WipeBomb;
 
     public ReplyScripts Scripts { get; }
 

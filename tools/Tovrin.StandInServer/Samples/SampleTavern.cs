@@ -2,11 +2,17 @@ using Tovrin.StandIn.Tavern;
 
 namespace Tovrin.StandIn.Samples;
 
-/// <summary>The tavern a fresh server starts with: an announcement in simple HTML and enough rivals to fill both boards.</summary>
+/// <summary>
+/// The tavern a fresh server starts with: an announcement in simple HTML, enough rivals to fill both boards, and the
+/// gamble's daily tries and starting jackpot.
+/// </summary>
 public static class SampleTavern
 {
     public const string Announcement =
         "<p><b>欢迎来到渔人酒馆！</b></p><p>本周活动：深海远征开启，上交稀有鱼可获得额外钻石。<br/>每日擦弹奖池已累计，快来试试手气&amp;运气。</p>";
+
+    public const int WipeBombTriesPerDay = 3;
+    public const int WipeBombJackpot = 1_234_567;
 
     public static TavernBoardStore CreateBoard() => new(Announcement,
     [
