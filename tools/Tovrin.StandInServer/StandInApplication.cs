@@ -95,6 +95,7 @@ internal static class StandInApplication
         WipeBombEndpoints.Map(app);
         ShopEndpoints.Map(app);
         InventoryListEndpoints.Map(app);
+        Exchange.ExchangeEndpoints.Map(app);
         ControlEndpoints.Map(app);
     }
 

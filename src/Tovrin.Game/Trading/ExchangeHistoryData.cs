@@ -1,0 +1,6 @@
+namespace Tovrin.Game.Trading;
+
+public sealed class ExchangeHistoryData
+{
+    public CommodityHistorySeriesData?[]? Commodities { get; set; }
+}

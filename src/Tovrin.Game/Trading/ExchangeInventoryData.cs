@@ -1,0 +1,6 @@
+namespace Tovrin.Game.Trading;
+
+public sealed class ExchangeInventoryData
+{
+    public ExchangeInventoryCommodityData?[]? Commodities { get; set; }
+}

@@ -1,0 +1,449 @@
+using System.Collections;
+using System.Globalization;
+using Tovrin.Engine.Core;
+using Tovrin.Engine.Layout;
+using Tovrin.Engine.Platform;
+using Tovrin.Engine.Web;
+using Tovrin.Engine.Widgets;
+using Tovrin.Game.Session;
+using Tovrin.Game.Shared;
+
+namespace Tovrin.Game.Trading;
+
+/// <summary>
+/// The commodity exchange "期货界面" of the trade screen: one card per commodity with its holding, buy and sell
+/// fields, live previews of the cost and of the sale's net income, the two order buttons and a seven-day chart.
+/// The server decides every trade; the client only refuses presses it already knows to fail.
+/// </summary>
+[RunOrder(-138)]
+[SessionHandOff(4, reload: true)]
+public sealed class FuturesPanelController : Component, ISubpanelController
+{
+    public const string CardTemplateName = "期货卡片";
+    public const string CardContainerName = "期货卡片排列";
+    public const string DetailAreaName = "详细期货卡片";
+    public const string MissingNodesWarning = "FuturesPanelController could not find one or more required UI nodes.";
+    public const float MinContainerBottomPadding = 120f;
+
+    private readonly List<ExchangeCommodityData> _commodities = new();
+    private readonly Dictionary<string, ExchangeInventoryCommodityData> _inventoryByCommodity = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, CommodityHistorySeriesData> _historyByCommodity = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, CardBindingState> _cardStates = new();
+    private readonly List<int> _goneCards = new();
+    private TemplateCardPool? _runtimeCards;
+    private PlayerLoginOverlayController? _loginOverlayController;
+    private ExchangeChart? _chart;
+    private bool _initialized;
+    private bool _requestInFlight;
+    private int _userCoins;
+    private float _taxRate = SellEstimator.DefaultTaxRate;
+
+    public bool LoadFromApiOnEnable { get; set; } = true;
+
+    public string ServerBaseUrl { get; set; } = GameServer.Origin;
+
+    public string ExchangeStatusEndpoint { get; set; } = "/api/unity/exchange/status";
+
+    /// <summary>The query string is part of the setting.</summary>
+    public string ExchangeHistoryEndpoint { get; set; } = "/api/unity/exchange/history?days=7";
+
+    public string ExchangeInventoryEndpoint { get; set; } = "/api/unity/exchange/inventory";
+
+    public string ExchangeBuyEndpoint { get; set; } = "/api/unity/exchange/buy";
+
+    public string ExchangeSellEndpoint { get; set; } = "/api/unity/exchange/sell";
+
+    /// <summary>Read here for the coins only.</summary>
+    public string UserInfoEndpoint { get; set; } = "/api/unity/info";
+
+    /// <summary>The panel's own copy of the session cookie.</summary>
+    public string CookieHeader { get; set; } = "";
+
+    /// <summary>The outcome of the last load or order; shown nowhere.</summary>
+    public string LastStatus { get; private set; } = PanelStatus.NotRequested;
+
+    public bool IsRequestInFlight => _requestInFlight;
+
+    public int UserCoins => _userCoins;
+
+    public float TaxRate => _taxRate;
+
+    public IReadOnlyList<ExchangeCommodityData> Commodities => _commodities;
+
+    /// <summary>The device's local date and time, which decides whether a batch has expired; tests set their own.</summary>
+    internal Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
+
+    internal ExchangeChart Chart => _chart ??= new ExchangeChart(_historyByCommodity, this);
+
+    internal IReadOnlyDictionary<int, CardBindingState> CardStates => _cardStates;
+
+    protected override void OnEnabled()
+    {
+        InitializeIfNeeded();
+        if (Time.IsPlaying && LoadFromApiOnEnable)
+            RefreshFutures();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_initialized || _cardStates.Count == 0)
+            return;
+        var now = LocalNow();
+        foreach (var state in _cardStates.Values)
+        {
+            SyncCardInputState(state, state.BuyInput, isBuyInput: true);
+            SyncCardInputState(state, state.SellInput, isBuyInput: false);
+            ExchangeCardPreviews.UpdateCardValues(state, _userCoins, _taxRate, now);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        foreach (var state in _cardStates.Values)
+            state.ReleaseChartTexture();
+        _cardStates.Clear();
+    }
+
+    public void SetSessionCookie(string? sessionCookie, bool refresh)
+    {
+        CookieHeader = SessionCookies.Normalize(sessionCookie);
+        if (refresh && Time.IsPlaying)
+            RefreshFutures();
+    }
+
+    public void ClearSessionCookie() => CookieHeader = "";
+
+    public void ApplyResponsiveLayout(NodeRect? hostRect, NodeRect? buttonBarRect)
+    {
+        InitializeIfNeeded();
+        ResponsiveLayoutUtility.StretchToParent(Node.Rect, 0f, 0f, 0f, 0f);
+        if (NodeLookup.FindDescendantByName(Node, DetailAreaName) is { } detail)
+            ResponsiveLayoutUtility.StretchBelowBar(detail.Rect, hostRect ?? Node.Rect, buttonBarRect, 80f, 80f, 24f, 24f);
+    }
+
+    /// <summary>Reloads coins, commodities, prices and holdings unless a load or an order is running.</summary>
+    public void RefreshFutures()
+    {
+        if (!Time.IsPlaying || _requestInFlight || !IsActiveAndEnabled)
+            return;
+        if (!SessionCookies.HasActive(CookieHeader, CookieRule.OwnTrimmedThenShared))
+        {
+            LastStatus = PanelStatus.WaitingForLogin;
+            RenderCards();
+            return;
+        }
+        StartRoutine(LoadFuturesData());
+    }
+
+    /// <summary>Asks the login overlay to reload the HUD after an order went through.</summary>
+    public void RefreshHud()
+    {
+        _loginOverlayController ??= Scene.FindAll<PlayerLoginOverlayController>().FirstOrDefault();
+        _loginOverlayController?.RefreshHudFromServer();
+    }
+
+    private void InitializeIfNeeded()
+    {
+        if (_initialized)
+            return;
+        var container = NodeLookup.FindDescendantByName(Node, CardContainerName);
+        var template = NodeLookup.FindDescendantByName(Node, CardTemplateName);
+        _loginOverlayController = NodeLookup.FindController<PlayerLoginOverlayController>(Node);
+        template?.SetActive(false);
+        if (container is null || template is null)
+        {
+            Log.Warning(MissingNodesWarning, this);
+            return;
+        }
+        EnsureContainerBottomPadding(container);
+        _runtimeCards = new TemplateCardPool(template, container, CardTemplateName + "_");
+        _initialized = true;
+    }
+
+    /// <summary>Room under the last card, so the bottom of the list scrolls clear of the screen's edge.</summary>
+    private static void EnsureContainerBottomPadding(Node container)
+    {
+        if (container.Get<VerticalLayoutGroup>() is not { } group)
+            return;
+        var padding = group.Padding;
+        group.Padding = padding with { Bottom = Math.Max(padding.Bottom, MinContainerBottomPadding) };
+    }
+
+    private IEnumerator LoadFuturesData()
+    {
+        _requestInFlight = true;
+        _inventoryByCommodity.Clear();
+        _historyByCommodity.Clear();
+        try
+        {
+            yield return LoadUserInfo();
+            if (!IsActiveAndEnabled)
+                yield break;
+            yield return LoadStatus();
+            if (!IsActiveAndEnabled)
+                yield break;
+            yield return LoadHistory();
+            if (!IsActiveAndEnabled)
+                yield break;
+            yield return LoadInventory();
+        }
+        finally
+        {
+            _requestInFlight = false;
+        }
+    }
+
+    private IEnumerator LoadUserInfo()
+    {
+        using var request = Get(UserInfoEndpoint);
+        yield return request.Send();
+        var record = Readable(request) ? Replies.Parse<UserInfoResponse>(request.Text) : null;
+        if (Replies.Passed(request, record, record?.Data is not null))
+            _userCoins = record!.Data!.Coins;
+    }
+
+    private IEnumerator LoadStatus()
+    {
+        using var request = Get(ExchangeStatusEndpoint);
+        yield return request.Send();
+        // An HTTP error reply counts as a reply (its message is read), not as a failed transfer.
+        if (request.Result == WebResult.ProtocolError || request.StatusCode >= 400)
+        {
+            LastStatus = Replies.TryGetBasicMessage(request.Text);
+            yield break;
+        }
+        if (!Replies.TransferSucceeded(request))
+        {
+            LastStatus = "期货状态失败: " + request.Error;
+            yield break;
+        }
+        var record = Replies.Parse<ExchangeStatusResponse>(request.Text);
+        if (!Replies.Passed(request, record, record?.Data?.Commodities is not null))
+        {
+            LastStatus = "期货状态格式不匹配";
+            yield break;
+        }
+        var data = record!.Data!;
+        _taxRate = data.TaxRate > 0f ? data.TaxRate : SellEstimator.DefaultTaxRate;
+        _commodities.Clear();
+        foreach (var commodity in data.Commodities!)
+        {
+            if (commodity is not null && !string.IsNullOrWhiteSpace(commodity.CommodityId))
+                _commodities.Add(commodity);
+        }
+        RenderCards();
+    }
+
+    private IEnumerator LoadHistory()
+    {
+        using var request = Get(ExchangeHistoryEndpoint);
+        yield return request.Send();
+        var record = Readable(request) ? Replies.Parse<ExchangeHistoryResponse>(request.Text) : null;
+        if (!Replies.Passed(request, record, record?.Data?.Commodities is not null))
+            yield break;
+        _historyByCommodity.Clear();
+        foreach (var series in record!.Data!.Commodities!)
+        {
+            if (series is not null && !string.IsNullOrWhiteSpace(series.CommodityId))
+                _historyByCommodity[series.CommodityId] = series;
+        }
+        RenderCards();
+    }
+
+    private IEnumerator LoadInventory()
+    {
+        using var request = Get(ExchangeInventoryEndpoint);
+        yield return request.Send();
+        var record = Readable(request) ? Replies.Parse<ExchangeInventoryResponse>(request.Text) : null;
+        if (Replies.Passed(request, record, record?.Data?.Commodities is not null))
+        {
+            _inventoryByCommodity.Clear();
+            foreach (var holding in record!.Data!.Commodities!)
+            {
+                if (holding is not null && !string.IsNullOrWhiteSpace(holding.CommodityId))
+                    _inventoryByCommodity[holding.CommodityId] = holding;
+            }
+            LastStatus = "已读取期货列表";
+        }
+        // Rendered either way: a failed read leaves every card at a holding of 0 until a later load.
+        RenderCards();
+    }
+
+    private WebRequest Get(string endpoint)
+    {
+        var request = GameRequests.Get(ServerUrls.BuildUrl(ServerBaseUrl, endpoint));
+        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
+        return request;
+    }
+
+    private static bool Readable(WebRequest request) => Replies.TransferSucceeded(request) && request.StatusCode < 400;
+
+    private void RenderCards()
+    {
+        if (!_initialized || _runtimeCards is null)
+            return;
+        _runtimeCards.Render(_commodities, BindCard);
+        DropStatesOfDestroyedCards();
+    }
+
+    /// <summary>A destroyed clone's state goes with it, and so does its chart texture.</summary>
+    private void DropStatesOfDestroyedCards()
+    {
+        _goneCards.Clear();
+        foreach (var (id, state) in _cardStates)
+        {
+            if (!Node.IsAlive(state.Card))
+                _goneCards.Add(id);
+        }
+        foreach (var id in _goneCards)
+        {
+            _cardStates[id].ReleaseChartTexture();
+            _cardStates.Remove(id);
+        }
+    }
+
+    private void BindCard(Node card, ExchangeCommodityData commodity)
+    {
+        var commodityId = commodity.CommodityId ?? "";
+        card.Name = CardTemplateName + "_" + commodityId;
+        var state = GetOrCreateCardState(card);
+        state.CommodityId = commodityId;
+        state.CurrentPrice = commodity.CurrentPrice;
+        state.Holding = _inventoryByCommodity.GetValueOrDefault(commodityId);
+        var held = ExchangeInventoryCommodityData.QuantityOf(state.Holding);
+
+        NodeLookup.SetText(NodeLookup.FindTextByName(card, "商品描述"), commodity.Description);
+        NodeLookup.SetText(NodeLookup.FindComponentByPath<Label>(card, "文本内容/购买组件/名称文本"), commodity.Name);
+        NodeLookup.SetText(NodeLookup.FindComponentByPath<Label>(card, "文本内容/卖出组件/名称文本"), commodity.Name);
+        NodeLookup.SetText(NodeLookup.FindTextByName(card, "持有文本"), "持有：" + Decimal(held));
+
+        state.LastBuyInputValue = BindQuantityField(state, state.BuyInput, Decimal(ExchangeCardPreviews.DefaultBuyQuantity));
+        state.LastSellInputValue = BindQuantityField(state, state.SellInput, Decimal(held));
+        BindOrderButton(state.BuyButton, () => StartRoutine(BuyCommodity(state)));
+        BindOrderButton(state.SellButton, () => StartRoutine(SellCommodity(state)));
+
+        Chart.TryRenderAnalysisChart(state, commodity);
+        ExchangeCardPreviews.UpdateCardValues(state, _userCoins, _taxRate, LocalNow());
+    }
+
+    /// <summary>Puts the default into a field the player is not typing in (or left blank); returns the field's normalised text.</summary>
+    private string BindQuantityField(CardBindingState state, InputField? field, string defaultText)
+    {
+        if (field is null)
+            return "";
+        field.ValueChanged.RemoveAllListeners();
+        if (!field.IsFocused || string.IsNullOrWhiteSpace(field.Text))
+            field.SetTextWithoutNotify(defaultText);
+        field.ValueChanged.AddListener(text => HandleQuantityInputChanged(state, field, text));
+        return QuantityInput.NormalizeNumericInput(field.Text);
+    }
+
+    private static void BindOrderButton(Button? button, Action onClick)
+    {
+        if (button is null)
+            return;
+        button.Clicked.RemoveAllListeners();
+        button.Clicked.AddListener(onClick);
+    }
+
+    private CardBindingState GetOrCreateCardState(Node card)
+    {
+        if (_cardStates.TryGetValue(card.Id, out var existing))
+            return existing;
+        var state = CardBindingState.Create(card);
+        state.ChartOverlay = ExchangeChartOverlay.EnsureChartOverlay(state.ChartImage);
+        ExchangeChartOverlay.EnsureChartMetricLabels(state, state.ChartImage);
+        _cardStates[card.Id] = state;
+        return state;
+    }
+
+    /// <summary>The fields' listener: cleans the text at once, without a second notification, and redoes the previews.</summary>
+    internal void HandleQuantityInputChanged(CardBindingState state, InputField field, string? rawValue)
+    {
+        var normalized = QuantityInput.NormalizeNumericInput(rawValue);
+        if (!string.Equals(normalized, rawValue, StringComparison.Ordinal))
+            field.SetTextWithoutNotify(normalized);
+        if (ReferenceEquals(field, state.BuyInput))
+            state.LastBuyInputValue = normalized;
+        else if (ReferenceEquals(field, state.SellInput))
+            state.LastSellInputValue = normalized;
+        ExchangeCardPreviews.UpdateCardValues(state, _userCoins, _taxRate, LocalNow());
+    }
+
+    /// <summary>The per-frame check of one field: only a text that changed since it was last seen is cleaned.</summary>
+    private void SyncCardInputState(CardBindingState state, InputField? field, bool isBuyInput)
+    {
+        if (field is null)
+            return;
+        var normalized = QuantityInput.NormalizeNumericInput(field.Text);
+        var last = isBuyInput ? state.LastBuyInputValue : state.LastSellInputValue;
+        if (string.Equals(normalized, last, StringComparison.Ordinal))
+            return;
+        if (!string.Equals(normalized, field.Text, StringComparison.Ordinal))
+            field.SetTextWithoutNotify(normalized);
+        if (isBuyInput)
+            state.LastBuyInputValue = normalized;
+        else
+            state.LastSellInputValue = normalized;
+    }
+
+    private IEnumerator BuyCommodity(CardBindingState state) => PlaceOrder(state, ExchangeOrderTexts.Buy, ExchangeBuyEndpoint, state.BuyInput, state.BuyButton);
+
+    private IEnumerator SellCommodity(CardBindingState state) => PlaceOrder(state, ExchangeOrderTexts.Sell, ExchangeSellEndpoint, state.SellInput, state.SellButton);
+
+    private IEnumerator PlaceOrder(CardBindingState state, ExchangeOrderTexts texts, string endpoint, InputField? field, Button? button)
+    {
+        if (_requestInFlight)
+            yield break;
+        var quantity = field is null ? 0 : QuantityInput.ParsePositiveInt(field.Text);
+        if (quantity < 1)
+        {
+            yield return ShowButtonFloatingHint(button, ExchangeOrderTexts.BadQuantityHint, success: false);
+            yield break;
+        }
+        var refused = ReferenceEquals(texts, ExchangeOrderTexts.Buy)
+            ? _userCoins < (long)quantity * state.CurrentPrice
+            : ExchangeInventoryCommodityData.QuantityOf(state.Holding) < quantity;
+        if (refused)
+        {
+            yield return ShowButtonFloatingHint(button, texts.ShortHint, success: false);
+            yield break;
+        }
+
+        _requestInFlight = true;
+        bool succeeded;
+        try
+        {
+            string? message;
+            var body = "{\"commodity_id\":" + JsonBody.Text(state.CommodityId) + ",\"quantity\":" + Decimal(quantity) + "}";
+            using (var request = GameRequests.PostJson(ServerUrls.BuildUrl(ServerBaseUrl, endpoint), body))
+            {
+                SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
+                yield return request.Send();
+                var record = Replies.ParseBasicResponse(request.Text);
+                succeeded = Replies.Passed(request, record);
+                message = record?.Message;
+            }
+            if (succeeded)
+                LastStatus = texts.DoneStatus;
+            // The flag stays up while the hint runs, so no second order slips in during it.
+            yield return ShowButtonFloatingHint(button, succeeded ? texts.DoneHint : texts.FailedHint, succeeded);
+            if (!succeeded)
+                LastStatus = string.IsNullOrWhiteSpace(message) ? texts.FailedStatus : message;
+        }
+        finally
+        {
+            _requestInFlight = false;
+        }
+        if (!succeeded)
+            yield break;
+        RefreshHud();
+        RefreshFutures();
+    }
+
+    /// <summary>The exchange's hint over an order button: the common shape, green or red, 0.9 s.</summary>
+    private static IEnumerator ShowButtonFloatingHint(Button? button, string message, bool success) =>
+        ButtonFloatingHint.Show(FloatingHintStyles.Common, button?.Node, message, success);
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
