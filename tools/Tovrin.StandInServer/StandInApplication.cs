@@ -96,6 +96,7 @@ internal static class StandInApplication
         ShopEndpoints.Map(app);
         InventoryListEndpoints.Map(app);
         Exchange.ExchangeEndpoints.Map(app);
+        Gacha.GachaEndpoints.Map(app);
         ControlEndpoints.Map(app);
     }
 

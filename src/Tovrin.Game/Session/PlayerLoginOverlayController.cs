@@ -77,8 +77,19 @@ public sealed class PlayerLoginOverlayController : Component
     protected override void OnCreated()
     {
         _homePageController = Node.Get<HomePagePanelController>();
+        EnsureGachaControllersAvailable();
         Hud.Cache();
         BindSceneUi();
+    }
+
+    /// <summary>Attaches a gacha controller to "抽卡界面" when the scene has none, so a sign-in can hand it the cookie.</summary>
+    private void EnsureGachaControllersAvailable()
+    {
+        const string gacha = "GachaPanelController";
+        if (ControllersByName.FindAllInSubtree(Node, gacha).Any())
+            return;
+        if (NodeLookup.FindDescendantByName(Node, "抽卡界面") is { } gachaNode)
+            ControllersByName.Ensure(gachaNode, gacha);
     }
 
     protected override void OnEnabled() => ResumePendingKelvaroLogin();
@@ -293,6 +304,7 @@ public sealed class PlayerLoginOverlayController : Component
     /// <summary>Hands the new cookie to the panels marked for it, group by group; hidden panels included.</summary>
     private void ApplyCookieToChildren(string cookie)
     {
+        EnsureGachaControllersAvailable();
         var groups = Node.FindAllInSubtree<ISessionCookieReceiver>()
             .Select(receiver => (receiver, handOff: receiver.GetType().GetCustomAttribute<SessionHandOffAttribute>()))
             .Where(pair => pair.handOff is not null)

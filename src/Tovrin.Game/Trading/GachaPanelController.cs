@@ -1,0 +1,288 @@
+using System.Collections;
+using Tovrin.Engine.Assets;
+using Tovrin.Engine.Core;
+using Tovrin.Engine.Platform;
+using Tovrin.Engine.Web;
+using Tovrin.Engine.Widgets;
+using Tovrin.Game.Session;
+using Tovrin.Game.Shared;
+
+namespace Tovrin.Game.Trading;
+
+/// <summary>
+/// The draw panel "抽卡界面": one card per gacha pool with its price and description, a pool's probability
+/// table on the detail card, and single and ten draws whose prizes show on a result card.
+/// </summary>
+[RunOrder(-137)]
+[SessionHandOff(5, reload: true)]
+public sealed class GachaPanelController : Component, ISessionCookieReceiver
+{
+    public const string CoinSpriteName = "Coin_0";
+
+    private const string CardContainerName = "抽卡卡片排列";
+    private const string CardTemplateName = "抽卡卡片";
+    private const string MissingNodesWarning = "GachaPanelController could not find one or more required UI nodes.";
+    private const CookieRule Cookies = CookieRule.OwnTrimmedThenShared;
+
+    private readonly List<GachaPoolSummaryData> _pools = new();
+    private readonly GachaBalance _balance = new();
+    private readonly GachaResultCards _resultCards;
+    private GachaDetailCard? _detailCard;
+    private HiddenTemplateList? _runtimeCards;
+    private GachaPoolCardBinder? _cardBinder;
+    private PlayerLoginOverlayController? _loginOverlayController;
+    private bool _initialized;
+    private bool _requestInFlight;
+
+    public GachaPanelController() => _resultCards = new GachaResultCards(this);
+
+    /// <summary>Load the pools whenever the panel is shown.</summary>
+    public bool LoadFromApiOnEnable { get; set; } = true;
+
+    public string ServerBaseUrl { get; set; } = GameServer.Origin;
+
+    public string GachaPoolsEndpoint { get; set; } = "/api/unity/gacha/pools";
+
+    /// <summary>"{0}" is the pool id.</summary>
+    public string GachaPoolDetailEndpointTemplate { get; set; } = "/api/unity/gacha/pools/{0}";
+
+    public string GachaDoEndpoint { get; set; } = "/api/unity/gacha/do";
+
+    /// <summary>Read for the balance that draws are checked against.</summary>
+    public string UserInfoEndpoint { get; set; } = "/api/unity/info";
+
+    /// <summary>The panel's own copy of the session cookie.</summary>
+    public string CookieHeader { get; set; } = "";
+
+    /// <summary>The outcome of the last pool-list load, detail load or draw.</summary>
+    public string LastStatus { get; private set; } = PanelStatus.NotRequested;
+
+    /// <summary>The pools shown, in reply order.</summary>
+    public IReadOnlyList<GachaPoolSummaryData> Pools => _pools;
+
+    protected override void OnCreated()
+    {
+        var detail = _detailCard?.Card ?? GachaNodeLookup.FindUniqueDescendantByName(Node, GachaDetailCard.CardName);
+        if (detail is { ActiveSelf: true })
+            detail.SetActive(false);
+    }
+
+    protected override void OnEnabled()
+    {
+        InitializeIfNeeded();
+        _detailCard?.Hide();
+        if (Time.IsPlaying && LoadFromApiOnEnable)
+            RefreshGacha();
+    }
+
+    public void SetSessionCookie(string? sessionCookie, bool refresh)
+    {
+        CookieHeader = SessionCookies.Normalize(sessionCookie);
+        if (refresh && Time.IsPlaying)
+            RefreshGacha();
+    }
+
+    public void ClearSessionCookie() => CookieHeader = "";
+
+    /// <summary>Reloads the balance and the pools; refused while a list load runs or the panel is hidden.</summary>
+    public void RefreshGacha()
+    {
+        if (!Time.IsPlaying || _requestInFlight || !IsActiveAndEnabled)
+            return;
+        if (!SessionCookies.HasActive(CookieHeader, Cookies))
+        {
+            LastStatus = PanelStatus.WaitingForLogin;
+            RenderPoolCards();
+            return;
+        }
+        StartRoutine(LoadGachaPools());
+    }
+
+    private void InitializeIfNeeded()
+    {
+        if (_initialized)
+            return;
+        GachaPoolsEndpoint = NormalizeEndpoint(GachaPoolsEndpoint);
+        GachaPoolDetailEndpointTemplate = NormalizeEndpoint(GachaPoolDetailEndpointTemplate);
+        GachaDoEndpoint = NormalizeEndpoint(GachaDoEndpoint);
+        UserInfoEndpoint = NormalizeEndpoint(UserInfoEndpoint);
+
+        var container = GachaNodeLookup.FindUniqueDescendantByName(Node, CardContainerName);
+        var template = GachaNodeLookup.FindUniqueDescendantByName(Node, CardTemplateName);
+        var detail = GachaDetailCard.Find(Node);
+        _detailCard = detail;
+        _resultCards.EnsureReferences(Node);
+        var coinIcon = FindCoinIcon();
+        var gemIcon = NodeLookup.FindComponentByName<Image>(template, "单抽货币")?.Sprite;
+        if (coinIcon is null)
+            Log.Error("GachaPanelController: Coin_0 sprite not found.", this);
+        if (gemIcon is null)
+            Log.Error("GachaPanelController: Gem_0 sprite not found.", this);
+        _loginOverlayController = NodeLookup.FindController<PlayerLoginOverlayController>(Node);
+
+        template?.SetActive(false);
+        detail.Prepare();
+        detail.Hide();
+        _resultCards.HideBoth();
+        if (container is null || template is null || detail.Card is null || detail.RowTemplate is null || !_resultCards.HasRequired)
+        {
+            Log.Warning(MissingNodesWarning, this);
+            return;
+        }
+
+        _runtimeCards = new HiddenTemplateList(template, container, GachaPoolCardBinder.CardPrefix);
+        detail.EnableRows();
+        _resultCards.EnableRows();
+        _cardBinder = new GachaPoolCardBinder(coinIcon, gemIcon, OpenPoolDetail, StartDraw, this);
+        _initialized = true;
+    }
+
+    private static string NormalizeEndpoint(string endpoint) =>
+        ServerUrls.NormalizePlayerApiEndpoint(endpoint, ServerUrls.ApiPathRule.KeepUnityPaths);
+
+    private string UrlOf(string endpoint) => ServerUrls.BuildPlayerApiUrl(ServerBaseUrl, endpoint);
+
+    /// <summary>The coin sprite as some loaded image shows it (the HUD's, for one), hidden images included.</summary>
+    private Sprite? FindCoinIcon() =>
+        Node.Scene.FindAll<Image>().Select(image => image.Sprite).FirstOrDefault(sprite => sprite?.Name == CoinSpriteName);
+
+    private IEnumerator LoadGachaPools()
+    {
+        _requestInFlight = true;
+        try
+        {
+            yield return LoadUserInfo();
+            using var request = GameRequests.Get(UrlOf(GachaPoolsEndpoint));
+            SessionCookies.Apply(request, CookieHeader, Cookies);
+            yield return request.Send();
+            _requestInFlight = false;
+            LastStatus = DescribeLoad(request, "抽卡接口失败: ", TryApplyPoolListResponse, "已读取卡池列表", "卡池列表格式不匹配");
+        }
+        finally
+        {
+            _requestInFlight = false;
+        }
+    }
+
+    private IEnumerator LoadUserInfo()
+    {
+        _balance.BeginRead();
+        using var request = GameRequests.Get(UrlOf(UserInfoEndpoint));
+        SessionCookies.Apply(request, CookieHeader, Cookies);
+        yield return request.Send();
+        var record = Replies.TransferSucceeded(request) && request.StatusCode < 400 ? Replies.Parse<UserInfoResponse>(request.Text) : null;
+        if (record is { Success: true, Data: { } data })
+            _balance.Load(data.Coins, data.PremiumCurrency);
+    }
+
+    private IEnumerator LoadPoolDetail(int poolId)
+    {
+        using var request = GameRequests.Get(UrlOf(ServerUrls.FillTemplate(GachaPoolDetailEndpointTemplate, poolId)));
+        SessionCookies.Apply(request, CookieHeader, Cookies);
+        yield return request.Send();
+        LastStatus = DescribeLoad(request, "卡池详情失败: ", TryApplyPoolDetailResponse, "已读取卡池详情", "卡池详情格式不匹配");
+    }
+
+    /// <summary>
+    /// The status of a load. An error status is told by the server's message, so it is not taken for a lost
+    /// transfer even though the request reports it as a failure.
+    /// </summary>
+    private static string DescribeLoad(WebRequest request, string transferFailed, Func<string, bool> apply, string applied, string mismatch)
+    {
+        if (TransferFailed(request))
+            return transferFailed + request.Error;
+        if (request.StatusCode >= 400)
+            return Replies.TryGetBasicMessage(request.Text);
+        return apply(request.Text) ? applied : mismatch;
+    }
+
+    private static bool TransferFailed(WebRequest request) => request.Result is not (WebResult.Succeeded or WebResult.ProtocolError);
+
+    private bool TryApplyPoolListResponse(string body)
+    {
+        if (Replies.Parse<GachaPoolListResponse>(body) is not { Success: true } reply || reply.GetPoolList() is not { } list)
+            return false;
+        _pools.Clear();
+        _pools.AddRange(list.OfType<GachaPoolSummaryData>().Where(pool => pool.GetPoolId() > 0));
+        RenderPoolCards();
+        return true;
+    }
+
+    private bool TryApplyPoolDetailResponse(string body)
+    {
+        if (Replies.Parse<GachaPoolDetailResponse>(body) is not { Success: true, Data: { } data })
+            return false;
+        _detailCard?.Render(data);
+        return true;
+    }
+
+    private void RenderPoolCards()
+    {
+        if (!_initialized || _runtimeCards is null || _cardBinder is null)
+            return;
+        _runtimeCards.Render(_pools, _cardBinder.Bind);
+    }
+
+    private void OpenPoolDetail(int poolId)
+    {
+        if (Time.IsPlaying)
+            StartRoutine(LoadPoolDetail(poolId));
+    }
+
+    private void StartDraw(GachaPoolSummaryData pool, int numDraws, Button button)
+    {
+        if (!Time.IsPlaying)
+            return;
+        if (numDraws == 1)
+            Log.Info("GachaPanelController: single draw button clicked for pool " + pool.GetPoolId(), this);
+        StartRoutine(DoDraw(pool, numDraws, button));
+    }
+
+    private IEnumerator DoDraw(GachaPoolSummaryData? pool, int numDraws, Button? button)
+    {
+        if (pool is null || button is null)
+            yield break;
+        if (!_balance.CanAfford(pool, numDraws))
+        {
+            yield return ShowFailureHint(button, "抽不起！");
+            yield break;
+        }
+
+        IReadOnlyList<GachaRewardItemData?> rewards;
+        var body = "{\"pool_id\":" + JsonBody.Number(pool.GetPoolId()) + ",\"num_draws\":" + JsonBody.Number(numDraws) + "}";
+        using (var request = GameRequests.PostJson(UrlOf(GachaDoEndpoint), body))
+        {
+            SessionCookies.Apply(request, CookieHeader, Cookies);
+            yield return request.Send();
+            var record = Replies.Parse<GachaDrawResponse>(request.Text);
+            if (TransferFailed(request))
+            {
+                LastStatus = "抽卡失败: " + request.Error;
+                yield return ShowFailureHint(button, "请求失败");
+                yield break;
+            }
+            if (request.StatusCode >= 400 || record is not { Success: true })
+            {
+                var text = string.IsNullOrWhiteSpace(record?.Message) ? "抽卡失败" : record.Message;
+                LastStatus = text;
+                yield return ShowFailureHint(button, text);
+                yield break;
+            }
+            LastStatus = record.Message ?? "抽卡成功";
+            rewards = record.GetRewards();
+        }
+
+        var (coins, gems) = GachaPoolCosts.DrawCost(pool, numDraws);
+        _balance.Lower(coins, gems);
+        _loginOverlayController?.ApplyHudBalanceDelta(-ClampToInt(coins), -ClampToInt(gems));
+        Log.Info($"GachaPanelController: draw success for pool {pool.GetPoolId()}, numDraws={numDraws}, rewardCount={rewards.Count}", this);
+        _resultCards.ShowSuccessCard(Node, numDraws, rewards);
+        _loginOverlayController?.RefreshHudFromServer();
+        RefreshGacha();
+    }
+
+    private static IEnumerator ShowFailureHint(Button button, string message) =>
+        ButtonFloatingHint.Show(FloatingHintStyles.Common, button.Node, message, success: false);
+
+    private static int ClampToInt(long value) => (int)Math.Min(value, int.MaxValue);
+}
