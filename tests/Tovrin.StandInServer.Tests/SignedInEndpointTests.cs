@@ -25,6 +25,12 @@ public sealed class SignedInEndpointTests : RunningServerTests
         { "POST", "/api/unity/pokedex/reward/claim" },
         { "GET", "/api/unity/equipment-pokedex/reward/status" },
         { "POST", "/api/unity/equipment-pokedex/reward/claim" },
+        { "GET", "/api/unity/home/upgrade_info" },
+        { "POST", "/api/unity/home/upgrade_fish_pond" },
+        { "POST", "/api/unity/home/upgrade_aquarium" },
+        { "POST", "/api/unity/home/upgrade_futures" },
+        { "GET", "/api/unity/titles" },
+        { "POST", "/api/unity/titles/equip" },
     };
 
     [Theory]

@@ -5,6 +5,8 @@ using Tovrin.StandIn.Expeditions;
 using Tovrin.StandIn.Fishing;
 using Tovrin.StandIn.Home;
 using Tovrin.StandIn.Players;
+using Tovrin.StandIn.Titles;
+using Tovrin.StandIn.Upgrades;
 using Tovrin.StandIn.Tavern;
 
 namespace Tovrin.StandIn;
@@ -19,4 +21,6 @@ public sealed record GameStores(
     CollectionStore Collections,
     DeviceLoginStore DeviceLogins,
     TavernBoardStore TavernBoard,
-    WipeBombStore WipeBomb);
+    WipeBombStore WipeBomb,
+    UpgradeStore Upgrades,
+    TitleStore Titles);

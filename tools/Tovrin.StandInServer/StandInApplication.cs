@@ -11,6 +11,8 @@ using Tovrin.StandIn.Hosting;
 using Tovrin.StandIn.Requests;
 using Tovrin.StandIn.Samples;
 using Tovrin.StandIn.Scripting;
+using Tovrin.StandIn.Titles;
+using Tovrin.StandIn.Upgrades;
 using Tovrin.StandIn.Shops;
 using Tovrin.StandIn.Tavern;
 
@@ -77,6 +79,8 @@ internal static class StandInApplication
         services.AddSingleton(stores.Expeditions);
         services.AddSingleton(stores.Collections);
         services.AddSingleton(stores.DeviceLogins);
+        services.AddSingleton(stores.Upgrades);
+        services.AddSingleton(stores.Titles);
         services.AddSingleton(stores.TavernBoard);
         services.AddSingleton(stores.WipeBomb);
     }
@@ -91,6 +95,8 @@ internal static class StandInApplication
         ZoneEndpoints.Map(app);
         FishTankEndpoints.Map(app);
         FishSaleEndpoints.Map(app);
+        UpgradeEndpoints.Map(app);
+        TitleEndpoints.Map(app);
         TavernBoardEndpoints.Map(app);
         WipeBombEndpoints.Map(app);
         ShopEndpoints.Map(app);

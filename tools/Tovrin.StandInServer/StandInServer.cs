@@ -8,6 +8,8 @@ using Tovrin.StandIn.Hosting;
 using Tovrin.StandIn.Players;
 using Tovrin.StandIn.Requests;
 using Tovrin.StandIn.Scripting;
+using Tovrin.StandIn.Titles;
+using Tovrin.StandIn.Upgrades;
 using Tovrin.StandIn.Tavern;
 
 namespace Tovrin.StandIn;
@@ -48,6 +50,10 @@ public sealed class StandInServer : IAsyncDisposable
     public CollectionStore Collections => Stores.Collections;
 
     public DeviceLoginStore DeviceLogins => Stores.DeviceLogins;
+
+    public UpgradeStore Upgrades => Stores.Upgrades;
+
+    public TitleStore Titles => Stores.Titles;
 
     public TavernBoardStore TavernBoard => Stores.TavernBoard;
 

@@ -10,7 +10,8 @@ namespace Tovrin.Game.Session;
 
 /// <summary>
 /// The status block of the home screen: the current zone, the equipped gear with its stars, the fish pond's
-/// fill, the auto-fishing switch and the daily sign-in, answering presses with floating hints.
+/// fill, the auto-fishing switch, the daily sign-in and the collection milestone rewards, answering presses with
+/// floating hints.
 /// </summary>
 [RunOrder(-180)]
 [SessionHandOff(6, reload: false)]
@@ -30,6 +31,7 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
     public const string FishPondViewportName = "鱼塘进度Viewport";
     public const string AutoFishingButtonName = "自动钓鱼按钮";
     public const string SignInButtonName = "签到按钮";
+    public const string CollectionProgressName = "收集进度";
     public const float ActiveButtonAlpha = 100f / 255f;
 
     private const string UnknownZone = "未知区域";
@@ -38,6 +40,7 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
 
     private static readonly string[] WhiteBarNames = [FishPondWhiteBarName, "白色进度条", "白底"];
     private static readonly string[] GreenBarNames = [FishPondGreenBarName, "绿色进度条", "进度条"];
+    private static readonly string[] CollectionProgressTextNames = ["收集进度文本", "收集进度文字", "图鉴奖励文本", "奖励文本", "进度文本", CollectionProgressName];
     private static readonly LoadTexts StatusTexts = new("主页状态接口失败: ", "主页状态接口返回 HTTP ", "主页状态接口格式不匹配", "已读取主页状态");
 
     private FloatingHintSlot? _hint;
@@ -53,6 +56,10 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
     private Graphic? _fishPondGreenGraphic;
     private Button? _autoFishingButton;
     private Button? _signInButton;
+    private Button? _collectionProgressButton;
+    private TextGraphic? _collectionProgressText;
+    private PokedexRewardStatusResponse? _fishPokedexRewardStatus;
+    private PokedexRewardStatusResponse? _equipmentPokedexRewardStatus;
     private PlayerLoginOverlayController? _loginOverlayController;
     private HomePagePanelController? _homePageController;
     private Routine? _fishPondAnimationCoroutine;
@@ -63,6 +70,10 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
     private bool _requestInFlight;
     private bool _autoFishingEnabled;
     private bool _hasCheckedInToday;
+    private bool _pokedexRewardRequestInFlight;
+    private int _claimedCoins;
+    private int _claimedPremium;
+    private string? _claimFailureMessage;
 
     public bool LoadFromApiOnEnable { get; set; } = true;
     public string ServerBaseUrl { get; set; } = GameServer.Origin;
@@ -70,6 +81,10 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
     public string BackpackEndpoint { get; set; } = "/api/unity/backpack";
     public string ToggleAutoFishingEndpoint { get; set; } = "/api/unity/home/toggle_auto_fishing";
     public string SignInEndpoint { get; set; } = "/api/unity/home/sign_in";
+    public string PokedexRewardStatusEndpoint { get; set; } = "/api/unity/pokedex/reward/status";
+    public string PokedexRewardClaimEndpoint { get; set; } = "/api/unity/pokedex/reward/claim";
+    public string EquipmentPokedexRewardStatusEndpoint { get; set; } = "/api/unity/equipment-pokedex/reward/status";
+    public string EquipmentPokedexRewardClaimEndpoint { get; set; } = "/api/unity/equipment-pokedex/reward/claim";
 
     /// <summary>The own copy of the session cookie ("" when none).</summary>
     public string CookieHeader { get; set; } = "";
@@ -81,6 +96,9 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
 
     /// <summary>Whether a status load, switch or sign-in waits for the server.</summary>
     public bool IsRequestInFlight => _requestInFlight;
+
+    /// <summary>Whether the collection reward statuses load or a claim runs.</summary>
+    public bool IsPokedexRewardRequestInFlight => _pokedexRewardRequestInFlight;
 
     /// <summary>The fish pond fill last shown (0..1).</summary>
     public float CurrentFishPondRatio => _fishPondBar?.CurrentRatio ?? 0f;
@@ -134,6 +152,7 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
         var green = NodeLookup.FindByAnyName(info, GreenBarNames, (root, name) => NodeLookup.FindDescendantByName(root, name));
         _fishPondGreenGraphic = green?.Get<Graphic>();
         _fishPondBar = MaskedFillBar.CreateVertical(info, white, green, FishPondViewportName);
+        BindCollectionProgress();
 
         _autoFishingButton = NodeLookup.FindComponentByName<Button>(Node, AutoFishingButtonName);
         _signInButton = NodeLookup.FindComponentByName<Button>(Node, SignInButtonName);
@@ -142,10 +161,33 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
         InitializeButtonColors();
         Rebind(_autoFishingButton, OnAutoFishingButtonClicked);
         Rebind(_signInButton, OnSignInButtonClicked);
+        Rebind(_collectionProgressButton, OnCollectionProgressClicked);
         ApplyButtonStates();
         _fishPondBar?.ApplyInstant(0f);
         _initialized = true;
     }
+
+    /// <summary>The reward button and its text, which both take presses so that a press on the text presses the button.</summary>
+    private void BindCollectionProgress()
+    {
+        if (NodeLookup.FindDescendantByName(Node, CollectionProgressName) is not { } node)
+            return;
+        _collectionProgressText = NodeLookup.FindByAnyName(node, CollectionProgressTextNames, FindLabelOn) ?? LabelOf(node);
+        _collectionProgressButton = node.Get<Button>();
+        if (_collectionProgressButton is null)
+            return;
+        if (_collectionProgressText is not null)
+            _collectionProgressText.CatchesPointer = true;
+        if (TargetOf(_collectionProgressButton) is { } target)
+            target.CatchesPointer = true;
+        _collectionProgressButton.Transition = SelectableTransition.None;
+        _collectionProgressButton.Interactable = true;
+    }
+
+    private static TextGraphic? FindLabelOn(Node root, string name) =>
+        NodeLookup.FindDescendantByName(root, name) is { } node ? LabelOf(node) : null;
+
+    private static TextGraphic? LabelOf(Node node) => node.Get<Label>() ?? (TextGraphic?)node.Get<RichLabel>();
 
     private TextGraphic? FindText(string name) =>
         NodeLookup.FindDescendantByName(Node, name) is { } node ? node.Get<Label>() ?? (TextGraphic?)node.Get<RichLabel>() : null;
@@ -191,6 +233,7 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
             ApplyStatus(record!.Data!);
         }
         yield return LoadEquippedRarities();
+        yield return LoadPokedexRewardStatuses(showFailureHint: false);
     }
 
     private void ApplyStatus(HomeStatusData data)
@@ -309,6 +352,129 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
             _loginOverlayController.RefreshHudFromServer();
         else
             RefreshStatus();
+    }
+
+    private bool HasActiveSessionCookie() => SessionCookies.HasActive(CookieHeader, CookieRule.OwnTrimmedThenShared);
+
+    private void OnCollectionProgressClicked()
+    {
+        if (!_pokedexRewardRequestInFlight)
+            StartRoutine(HandleCollectionProgressClicked());
+    }
+
+    private IEnumerator HandleCollectionProgressClicked()
+    {
+        if (!HasActiveSessionCookie())
+        {
+            ShowButtonFloatingHint(_collectionProgressButton, "请先登录", success: false);
+            yield break;
+        }
+        yield return LoadPokedexRewardStatuses(showFailureHint: true);
+        if (_fishPokedexRewardStatus is not { IsClaimable: true } && _equipmentPokedexRewardStatus is not { IsClaimable: true })
+        {
+            ShowButtonFloatingHint(_collectionProgressButton, BuildRewardUnavailableHint(), success: false);
+            yield break;
+        }
+        yield return ClaimPokedexRewards();
+    }
+
+    /// <summary>Loads the fish and then the equipment reward status; a failure keeps the status held before.</summary>
+    private IEnumerator LoadPokedexRewardStatuses(bool showFailureHint)
+    {
+        if (_pokedexRewardRequestInFlight || !HasActiveSessionCookie())
+            yield break;
+        _pokedexRewardRequestInFlight = true;
+        try
+        {
+            yield return LoadPokedexRewardStatus(PokedexRewardStatusEndpoint, equipment: false, showFailureHint);
+            yield return LoadPokedexRewardStatus(EquipmentPokedexRewardStatusEndpoint, equipment: true, showFailureHint);
+        }
+        finally
+        {
+            _pokedexRewardRequestInFlight = false;
+        }
+    }
+
+    private IEnumerator LoadPokedexRewardStatus(string endpoint, bool equipment, bool showFailureHint)
+    {
+        using var request = GameRequests.Get(ServerUrls.BuildUrl(ServerBaseUrl, endpoint));
+        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
+        yield return request.Send();
+        var record = Replies.Parse<PokedexRewardStatusResponse>(request.Text);
+        var delivered = Replies.TransferSucceeded(request) && request.StatusCode < 400;
+        if (delivered && record is { Success: true })
+        {
+            HoldRewardStatus(equipment, record);
+            yield break;
+        }
+        var message = delivered
+            ? OrPlaceholder(record?.Message, equipment ? "装备图鉴奖励状态异常" : "图鉴奖励状态异常")
+            : equipment ? "装备图鉴奖励状态获取失败" : "图鉴奖励状态获取失败";
+        LastStatus = message;
+        if (showFailureHint)
+            ShowButtonFloatingHint(_collectionProgressButton, message, success: false);
+    }
+
+    /// <summary>Claims each claimable collection in turn, fish first, and tells what was paid altogether.</summary>
+    private IEnumerator ClaimPokedexRewards()
+    {
+        _pokedexRewardRequestInFlight = true;
+        SetCollectionProgressInteractable(false);
+        _claimedCoins = 0;
+        _claimedPremium = 0;
+        _claimFailureMessage = null;
+        try
+        {
+            if (_fishPokedexRewardStatus is { IsClaimable: true } fish)
+                yield return ClaimPokedexRewardEndpoint(PokedexRewardClaimEndpoint, equipment: false, fish.TotalClaimedCoins, fish.TotalClaimedPremium);
+            if (_equipmentPokedexRewardStatus is { IsClaimable: true } equipment)
+                yield return ClaimPokedexRewardEndpoint(EquipmentPokedexRewardClaimEndpoint, equipment: true, equipment.TotalClaimedCoins, equipment.TotalClaimedPremium);
+        }
+        finally
+        {
+            _pokedexRewardRequestInFlight = false;
+            SetCollectionProgressInteractable(true);
+        }
+        if (_claimedCoins > 0 || _claimedPremium > 0)
+        {
+            ShowButtonFloatingHint(_collectionProgressButton, CollectionRewardTexts.Claimed(_claimedCoins, _claimedPremium), success: true);
+            _loginOverlayController?.RefreshHudFromServer();
+            yield break;
+        }
+        ShowButtonFloatingHint(_collectionProgressButton, _claimFailureMessage ?? BuildRewardUnavailableHint(), success: false);
+    }
+
+    private IEnumerator ClaimPokedexRewardEndpoint(string endpoint, bool equipment, int previousCoins, int previousPremium)
+    {
+        using var request = GameRequests.PostEmpty(ServerUrls.BuildUrl(ServerBaseUrl, endpoint));
+        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
+        yield return request.Send();
+        var record = Replies.Parse<PokedexRewardStatusResponse>(request.Text);
+        if (Replies.Passed(request, record))
+        {
+            HoldRewardStatus(equipment, record!);
+            _claimedCoins += Math.Max(0, record!.TotalClaimedCoins - previousCoins);
+            _claimedPremium += Math.Max(0, record.TotalClaimedPremium - previousPremium);
+            yield break;
+        }
+        // When both collections fail, the equipment's text is the one left.
+        _claimFailureMessage = OrPlaceholder(record?.Message, equipment ? "装备图鉴奖励领取失败" : "图鉴奖励领取失败");
+    }
+
+    private void HoldRewardStatus(bool equipment, PokedexRewardStatusResponse status)
+    {
+        if (equipment)
+            _equipmentPokedexRewardStatus = status;
+        else
+            _fishPokedexRewardStatus = status;
+    }
+
+    private string BuildRewardUnavailableHint() => CollectionRewardTexts.Unavailable(_fishPokedexRewardStatus, _equipmentPokedexRewardStatus);
+
+    private void SetCollectionProgressInteractable(bool interactable)
+    {
+        if (_collectionProgressButton is not null)
+            _collectionProgressButton.Interactable = interactable;
     }
 
     private void ShowButtonFloatingHint(Button? button, string message, bool success) => _hint?.Show(button?.Node, message, success);

@@ -5,6 +5,8 @@ using Tovrin.StandIn.Expeditions;
 using Tovrin.StandIn.Fishing;
 using Tovrin.StandIn.Home;
 using Tovrin.StandIn.Players;
+using Tovrin.StandIn.Titles;
+using Tovrin.StandIn.Upgrades;
 using Tovrin.StandIn.Tavern;
 
 namespace Tovrin.StandIn.Samples;
@@ -20,16 +22,20 @@ public static class SampleWorld
 
     public static GameStores Create(StandInSettings settings)
     {
+        var players = new PlayerStore(SamplePlayers.Create(settings));
+        var fish = new FishStore();
         var stores = new GameStores(
-            new PlayerStore(SamplePlayers.Create(settings)),
-            new FishStore(),
+            players,
+            fish,
             new BackpackStore(),
             new HomeStore(),
             new ExpeditionStore(),
             new CollectionStore(),
             new DeviceLoginStore(),
             SampleTavern.CreateBoard(),
-            new WipeBombStore(SampleTavern.WipeBombTriesPerDay, SampleTavern.WipeBombJackpot));
+            new WipeBombStore(SampleTavern.WipeBombTriesPerDay, SampleTavern.WipeBombJackpot),
+            new UpgradeStore(fish, players),
+            new TitleStore(SampleTitles.Catalogue));
         SeedDemo(stores, settings.DemoUserId);
         SeedVeteran(stores, SamplePlayers.VeteranUserId);
         stores.Backpacks.Seed(SamplePlayers.NewcomerUserId, SampleBackpacks.Newcomer());
@@ -47,6 +53,7 @@ public static class SampleWorld
         // Fish: 10 % claimed, 30 % reached and waiting. Equipment: 10 % reached and waiting.
         stores.Collections.Seed(userId, CollectionKind.Fish, unlocked: 20, CollectionStore.DefaultFishTotal, claimedPercents: [10]);
         stores.Collections.Seed(userId, CollectionKind.Equipment, unlocked: 5, CollectionStore.DefaultEquipmentTotal, claimedPercents: []);
+        stores.Titles.Seed(userId, [1, 2, 3], wornId: 2);
     }
 
     private static void SeedVeteran(GameStores stores, string userId)
@@ -59,5 +66,7 @@ public static class SampleWorld
         var everyMilestone = CollectionMilestone.All.Select(milestone => milestone.Percent).ToList();
         stores.Collections.Seed(userId, CollectionKind.Fish, CollectionStore.DefaultFishTotal, CollectionStore.DefaultFishTotal, everyMilestone);
         stores.Collections.Seed(userId, CollectionKind.Equipment, CollectionStore.DefaultEquipmentTotal, CollectionStore.DefaultEquipmentTotal, everyMilestone);
+        stores.Titles.Seed(userId, SampleTitles.Catalogue.Select(title => title.Id), wornId: 4);
+        stores.Upgrades.SetCapacity(userId, UpgradeKind.Futures, UpgradeTrack.Futures.MaxCapacity);
     }
 }

@@ -1,0 +1,9 @@
+namespace Tovrin.StandIn.Upgrades;
+
+/// <summary>How an upgrade attempt ended.</summary>
+public enum UpgradeOutcome
+{
+    Upgraded,
+    AlreadyMaxed,
+    NotEnoughCoins,
+}
