@@ -105,9 +105,9 @@ public sealed class ExchangeChartTests : IDisposable
 
         _chart.TryRenderAnalysisChart(state, Commodity("pearl", -5));
 
-        var warning = Assert.Single(_log.Entries, entry => entry.Level == LogLevel.Warning);
+        // Other tests may log at the same time: only this chart's warnings count.
+        var warning = Assert.Single(_log.Snapshot(), entry => entry.Level == LogLevel.Warning && ReferenceEquals(entry.Context, this));
         Assert.StartsWith("FuturesPanelController chart enhancement fallback: ", warning.Message);
-        Assert.Same(this, warning.Context);
         Assert.Equal(320, state.ChartTexture!.Width);
         if (state.ChartCurrentText is not null)
             Assert.Equal("现价: -5", state.ChartCurrentText.Text);
@@ -133,12 +133,18 @@ public sealed class ExchangeChartTests : IDisposable
 
     private sealed class RecordingSink : ILogSink
     {
-        public List<LogEntry> Entries { get; } = new();
+        private readonly List<LogEntry> _entries = new();
 
         public void Write(LogEntry entry)
         {
-            lock (Entries)
-                Entries.Add(entry);
+            lock (_entries)
+                _entries.Add(entry);
+        }
+
+        public LogEntry[] Snapshot()
+        {
+            lock (_entries)
+                return [.. _entries];
         }
     }
 }

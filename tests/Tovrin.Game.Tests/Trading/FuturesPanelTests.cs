@@ -55,6 +55,20 @@ public sealed class FuturesPanelTests
         Assert.Equal(("0%", ExchangeColors.NeutralColor), Preview(exchange, "coral", "增益比例"));
     }
 
+    [Fact]
+    public async Task A_batch_that_expires_while_the_exchange_is_shown_changes_the_sale_preview_in_the_next_frame()
+    {
+        var (game, exchange) = await ExchangeScreen.OpenAsync();
+        await using var _ = game;
+        Assert.Equal("1190", exchange.Text("dried_fish", "金币数字"));
+
+        exchange.Panel.LocalNow = () => DateTime.Now.AddDays(3);
+        game.Driver.Step(1);
+
+        Assert.Equal(("0", "-100%"), (exchange.Text("dried_fish", "金币数字"), exchange.Text("dried_fish", "增益比例")));
+        Assert.Empty(exchange.Requests(ExchangeScreen.SellPath));
+    }
+
     [Theory]
     [InlineData("购买输入框", "１２a", "12", "数字", "1440")]
     [InlineData("卖出输入框", "4abc", "4", "金币数字", "476")]
