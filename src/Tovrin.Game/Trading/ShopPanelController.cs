@@ -129,6 +129,9 @@ public sealed class ShopPanelController : Component, ISubpanelController
 
     public void HideDetailCard() => _nodes?.DetailCard?.SetActive(false);
 
+    /// <summary>No reply to read: an error status still brings one, which the status texts show.</summary>
+    private static bool TransferFailed(WebRequest request) => request.Result is not (WebResult.Succeeded or WebResult.ProtocolError);
+
     private bool HasSession => SessionCookies.HasActive(CookieHeader, CookieRule.OwnTrimmedThenShared);
 
     private WebRequest Get(string endpoint)
@@ -198,7 +201,7 @@ public sealed class ShopPanelController : Component, ISubpanelController
             _requestInFlight = false;
         }
 
-        if (!Replies.TransferSucceeded(request))
+        if (TransferFailed(request))
         {
             LastStatus = "商店接口失败: " + request.Error;
             yield break;
@@ -285,7 +288,7 @@ public sealed class ShopPanelController : Component, ISubpanelController
     {
         using var request = Get(ServerUrls.FillTemplate(ShopDetailEndpointTemplate, shopId));
         yield return request.Send();
-        if (!Replies.TransferSucceeded(request))
+        if (TransferFailed(request))
             LastStatus = "商店详情失败: " + request.Error;
         else if (request.StatusCode >= 400)
             LastStatus = Replies.MessageOrEmpty(request.Text);
