@@ -4,6 +4,7 @@ using Tovrin.StandIn.DeviceLogin;
 using Tovrin.StandIn.Expeditions;
 using Tovrin.StandIn.Fishing;
 using Tovrin.StandIn.Home;
+using Tovrin.StandIn.Market;
 using Tovrin.StandIn.Players;
 using Tovrin.StandIn.Titles;
 using Tovrin.StandIn.Upgrades;
@@ -23,4 +24,8 @@ public sealed record GameStores(
     TavernBoardStore TavernBoard,
     WipeBombStore WipeBomb,
     UpgradeStore Upgrades,
-    TitleStore Titles);
+    TitleStore Titles)
+{
+    /// <summary>Starts empty; the sample world seeds it.</summary>
+    public MarketStore Market { get; } = new();
+}

@@ -8,6 +8,7 @@ using Tovrin.StandIn.Endpoints;
 using Tovrin.StandIn.Fishing;
 using Tovrin.StandIn.Home;
 using Tovrin.StandIn.Hosting;
+using Tovrin.StandIn.Market;
 using Tovrin.StandIn.Requests;
 using Tovrin.StandIn.Samples;
 using Tovrin.StandIn.Scripting;
@@ -79,6 +80,7 @@ internal static class StandInApplication
         services.AddSingleton(stores.Expeditions);
         services.AddSingleton(stores.Collections);
         services.AddSingleton(stores.DeviceLogins);
+        services.AddSingleton(stores.Market);
         services.AddSingleton(stores.Upgrades);
         services.AddSingleton(stores.Titles);
         services.AddSingleton(stores.TavernBoard);
@@ -95,6 +97,7 @@ internal static class StandInApplication
         ZoneEndpoints.Map(app);
         FishTankEndpoints.Map(app);
         FishSaleEndpoints.Map(app);
+        MarketEndpoints.Map(app);
         UpgradeEndpoints.Map(app);
         TitleEndpoints.Map(app);
         TavernBoardEndpoints.Map(app);

@@ -5,6 +5,7 @@ using Tovrin.StandIn.Expeditions;
 using Tovrin.StandIn.Fishing;
 using Tovrin.StandIn.Home;
 using Tovrin.StandIn.Hosting;
+using Tovrin.StandIn.Market;
 using Tovrin.StandIn.Players;
 using Tovrin.StandIn.Requests;
 using Tovrin.StandIn.Scripting;
@@ -50,6 +51,8 @@ public sealed class StandInServer : IAsyncDisposable
     public CollectionStore Collections => Stores.Collections;
 
     public DeviceLoginStore DeviceLogins => Stores.DeviceLogins;
+
+    public MarketStore Market => Stores.Market;
 
     public UpgradeStore Upgrades => Stores.Upgrades;
 
