@@ -159,6 +159,22 @@ public class CollectionRewardClaimTests
     }
 
     [Fact]
+    public async Task Without_a_session_a_press_asks_to_sign_in_and_sends_nothing()
+    {
+        await using var game = await GameSession.StartAsync();
+        game.SignIn();
+        game.Overlay.LogoutLocally();
+        game.Driver.FindShown("登录框").SetActive(false);
+        var calls = RewardCalls(game).Length;
+
+        Assert.True(game.Driver.Click("收集进度"));
+        game.DeliverReplies();
+
+        Assert.Equal("请先登录", HintText(game));
+        Assert.Equal(calls, RewardCalls(game).Length);
+    }
+
+    [Fact]
     public async Task A_second_press_during_a_claim_run_does_nothing()
     {
         await using var game = await GameSession.StartAsync();

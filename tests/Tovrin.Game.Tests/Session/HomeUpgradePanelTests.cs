@@ -187,6 +187,23 @@ public class HomeUpgradePanelTests
     }
 
     [Fact]
+    public async Task Without_a_session_an_upgrade_press_asks_to_sign_in_and_sends_nothing()
+    {
+        await using var game = await GameSession.StartAsync();
+        game.SignIn();
+        Open(game);
+        game.Overlay.LogoutLocally();
+        game.Driver.FindShown("登录框").SetActive(false);
+        Panel(game).OnOpenUpgradePanelClicked();
+
+        Assert.True(game.Driver.Click(HomeUpgradePanelController.AquariumUpgradeButtonName));
+        game.DeliverReplies();
+
+        Assert.Equal("请先登录", HintText(game));
+        Assert.Equal(0, RequestsTo(game, "/api/unity/home/upgrade_aquarium"));
+    }
+
+    [Fact]
     public async Task After_a_sign_out_the_dialog_keeps_no_cookie_and_asks_for_nothing()
     {
         await using var game = await GameSession.StartAsync();
