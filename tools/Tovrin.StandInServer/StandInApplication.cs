@@ -5,6 +5,7 @@ using Tovrin.StandIn.Backpacks;
 using Tovrin.StandIn.Collections;
 using Tovrin.StandIn.DeviceLogin;
 using Tovrin.StandIn.Endpoints;
+using Tovrin.StandIn.Expeditions;
 using Tovrin.StandIn.Fishing;
 using Tovrin.StandIn.Home;
 using Tovrin.StandIn.Hosting;
@@ -102,6 +103,7 @@ internal static class StandInApplication
         TitleEndpoints.Map(app);
         TavernBoardEndpoints.Map(app);
         WipeBombEndpoints.Map(app);
+        ExpeditionEndpoints.Map(app);
         ShopEndpoints.Map(app);
         InventoryListEndpoints.Map(app);
         Exchange.ExchangeEndpoints.Map(app);

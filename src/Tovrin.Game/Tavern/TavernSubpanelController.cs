@@ -68,14 +68,10 @@ public sealed class TavernSubpanelController : Component, ISessionCookieReceiver
     }
 
     /// <summary>The sub-panel's controller on its own node, attached there when missing.</summary>
-    private static IEnumerable<Component> ControllersOf(string panelName, Node panel)
+    private static IEnumerable<Component> ControllersOf(string panelName, Node panel) => panelName switch
     {
-        var kind = panelName switch
-        {
-            GamblingPanelName => "TavernGamblingPanelController",
-            ExpeditionPanelName => "TavernExpeditionPanelController",
-            _ => nameof(TavernBoardPanelController),
-        };
-        return ControllersByName.Ensure(panel, kind) is { } controller ? [controller] : [];
-    }
+        GamblingPanelName => [panel.GetOrAdd<TavernGamblingPanelController>()],
+        ExpeditionPanelName => [panel.GetOrAdd<TavernExpeditionPanelController>()],
+        _ => [panel.GetOrAdd<TavernBoardPanelController>()],
+    };
 }

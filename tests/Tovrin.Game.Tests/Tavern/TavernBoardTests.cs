@@ -128,7 +128,7 @@ public sealed class TavernBoardTests
         Assert.Equal("玩家1", tavern.Text("第一玩家名"));
         Assert.Equal("玩家2", tavern.Text("第二玩家名"));
         Assert.Equal(thirdName, tavern.Text("第三玩家名"));
-        var rows = tavern.Node("Content").Children.Where(node => node.Name.StartsWith("第四到第十", StringComparison.Ordinal)).ToList();
+        var rows = tavern.Node("公告板界面").WalkSubtree().First(node => node.Name == "Content").Children.Where(node => node.Name.StartsWith("第四到第十", StringComparison.Ordinal)).ToList();
         Assert.Equal(rowsShown, rows.Count(row => row.ActiveSelf));
         Assert.All(rows.Take(rowsShown), row => Assert.True(row.ActiveSelf));
         if (rowsShown > 0)

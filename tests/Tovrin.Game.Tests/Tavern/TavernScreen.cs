@@ -20,13 +20,40 @@ internal sealed class TavernScreen(GameSession game)
     /// <summary>Presses a button of the tavern's own row ("公告板", "不要赌博", "科学考察") and waits.</summary>
     public void OpenPage(string buttonName) => PressShown(buttonName);
 
-    public void PressShown(string name, bool settle = true)
+    public void PressShown(string name, bool settle = true) =>
+        Press(Scene.FindNodes(name).First(node => node.Get<Button>() is not null && node.ActiveInHierarchy), settle);
+
+    /// <summary>Scrolls the node into its list's view when it sits in one, then clicks its centre as a player would.</summary>
+    public void Press(Node button, bool settle = true)
     {
-        var button = Scene.FindNodes(name).First(node => node.Get<Button>() is not null && node.ActiveInHierarchy);
+        ScrollIntoView(button);
         Assert.True(game.Driver.ClickAt(button.Rect.WorldArea.Center) is { } receiver && receiver.Node.IsSelfOrDescendantOf(button),
-            $"the {name} button took no click");
+            $"the {button.Name} button took no click");
         if (settle)
             game.Settle();
+    }
+
+    private static void ScrollIntoView(Node node)
+    {
+        if (node.FindInParents<ScrollView>() is not { Content: { } content, Viewport: { } viewport } view)
+            return;
+        var shift = viewport.Rect.WorldArea.Center.Y - node.Rect.WorldArea.Center.Y;
+        content.Rect.AnchoredPosition += new System.Numerics.Vector2(0f, shift);
+        view.Clamp();
+    }
+
+    /// <summary>Steps frames until every routine has ended, noting each new hint of that name below the node, in order.</summary>
+    public List<(string Text, Tovrin.Engine.Geometry.ColorF Color)> SettleRecordingHints(Node under, string hintName)
+    {
+        var seen = new HashSet<int>();
+        var hints = new List<(string, Tovrin.Engine.Geometry.ColorF)>();
+        Assert.True(game.Driver.StepUntil(() =>
+        {
+            foreach (var hint in under.WalkSubtree().Where(node => node.Name == hintName && seen.Add(node.Id)))
+                hints.Add((hint.Get<Label>()!.Text, hint.Get<Label>()!.Color.WithAlpha(1f)));
+            return Scene.Routines.RunningCount == 0;
+        }, maxFrames: 3000));
+        return hints;
     }
 
     public void GoHome() => PressShown("中间按钮");

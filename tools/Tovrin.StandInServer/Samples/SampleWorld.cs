@@ -50,7 +50,7 @@ public static class SampleWorld
         stores.Fish.SetCapacity(userId, FishTankKind.Aquarium, DemoAquariumCapacity);
         stores.Backpacks.Seed(userId, SampleBackpacks.Demo());
         stores.Market.Seed(SampleMarket.Listings(userId, stores.Players.Find(userId)?.Nickname ?? userId));
-        stores.Expeditions.Seed(userId, [new("远洋远征", MinRarity: 5, Required: 20, Progress: 3), new("深渊调查", MinRarity: 8, Required: 5, Progress: 0)]);
+        stores.Expeditions.SeedExpeditions(userId, SampleExpeditions.Demo(userId, stores.Players.Find(userId)?.Nickname ?? userId));
         // Fish: 10 % claimed, 30 % reached and waiting. Equipment: 10 % reached and waiting.
         stores.Collections.Seed(userId, CollectionKind.Fish, unlocked: 20, CollectionStore.DefaultFishTotal, claimedPercents: [10]);
         stores.Collections.Seed(userId, CollectionKind.Equipment, unlocked: 5, CollectionStore.DefaultEquipmentTotal, claimedPercents: []);

@@ -1,0 +1,402 @@
+using System.Collections;
+using System.Numerics;
+using Tovrin.Engine.Core;
+using Tovrin.Engine.Routines;
+using Tovrin.Engine.Web;
+using Tovrin.Engine.Widgets;
+using Tovrin.Game.Shared;
+
+namespace Tovrin.Game.Tavern;
+
+/// <summary>
+/// The tavern's expeditions "科学考察界面": the player's co-operative expeditions as cards scattered over a
+/// scrolling area, each with its progress, invite code and reward; a card opens its status window. It works only
+/// with the cookie its hub hands it and does not refresh the HUD.
+/// </summary>
+[RunOrder(-141)]
+public sealed class TavernExpeditionPanelController : Component, ISubpanelController
+{
+    public const string ScrollRootName = "ScrollRoot";
+    public const string ViewportName = "Viewport";
+    public const string ContentName = "Content";
+    public const string CardTemplateName = "科考卡片";
+
+    private const string ClaimFailed = "领取失败";
+
+    private readonly FloatingHintSlot _hints;
+    private readonly ExpeditionCardBinder _cardBinder;
+    private readonly List<Node> _runtimeCards = new();
+    private ExpeditionCardData?[] _expeditions = [];
+    private ScrollView? _scrollRoot;
+    private Node? _viewport;
+    private Node? _randomLayoutFrame;
+    private Node? _cardTemplate;
+    private ExpeditionStatusWindow? _statusWindow;
+    private ExpeditionCardData? _selectedExpedition;
+    private Routine? _activeSpecialEventCoroutine;
+    private bool _initialized;
+    private bool _requestInFlight;
+    private bool _claimRequestInFlight;
+    private bool _inviteToggleRequestInFlight;
+
+    public TavernExpeditionPanelController()
+    {
+        _hints = new FloatingHintSlot(this, FloatingHintStyles.Expedition);
+        _cardBinder = new ExpeditionCardBinder(
+            () => _inviteToggleRequestInFlight,
+            () => _claimRequestInFlight,
+            (data, button) => StartRoutine(ToggleExpeditionInviteVisibility(data, button)),
+            data => StartRoutine(ClaimSelectedExpeditionReward(data)));
+    }
+
+    public bool LoadFromApiOnEnable { get; set; } = true;
+
+    public string ServerBaseUrl { get; set; } = GameServer.Origin;
+
+    public string ExpeditionsEndpoint { get; set; } = "/api/unity/tavern/expeditions";
+
+    public string ClaimExpeditionEndpointFormat { get; set; } = "/api/unity/tavern/expeditions/{0}/claim";
+
+    public string PublishInviteEndpointFormat { get; set; } = "/api/unity/tavern/expeditions/{0}/publish-invite";
+
+    public string SpecialEventEndpointFormat { get; set; } = "/api/unity/tavern/expeditions/{0}/special-event";
+
+    /// <summary>The only session this panel uses, handed over by the tavern hub.</summary>
+    public string CookieHeader { get; set; } = "";
+
+    public string LastStatus { get; private set; } = PanelStatus.NotRequested;
+
+    public float CardSpacing { get; set; } = 28f;
+
+    public float OuterPadding { get; set; } = 24f;
+
+    public int MaxPlacementAttemptsPerCard { get; set; } = 80;
+
+    public int MaxHeightExpansionCount { get; set; } = 8;
+
+    /// <summary>The cards of the current render, in list order.</summary>
+    public IReadOnlyList<Node> Cards => _runtimeCards;
+
+    /// <summary>The expedition shown in the status window, or none.</summary>
+    public ExpeditionCardData? SelectedExpedition => _selectedExpedition;
+
+    protected override void OnEnabled()
+    {
+        InitializeIfNeeded();
+        ForceHideStatusWindow();
+        if (Time.IsPlaying && LoadFromApiOnEnable)
+            RefreshExpeditions();
+        else
+            RenderCards();
+    }
+
+    public void SetSessionCookie(string? sessionCookie, bool refresh)
+    {
+        CookieHeader = SessionCookies.Normalize(sessionCookie);
+        if (refresh)
+            RefreshExpeditions();
+    }
+
+    public void ClearSessionCookie() => CookieHeader = "";
+
+    public void ApplyResponsiveLayout(NodeRect? hostRect, NodeRect? buttonBarRect)
+    {
+        InitializeIfNeeded();
+        ResponsiveLayoutUtility.StretchToParent(Node.Rect, 0f, 0f, 0f, 0f);
+        var target = _scrollRoot?.Node ?? NodeLookup.FindDescendantByName(Node, ScrollRootName);
+        ResponsiveLayoutUtility.StretchBelowBar(target?.Rect, hostRect ?? Node.Rect, buttonBarRect, 0f, 0f, 24f, 24f);
+        LinkScrollView();
+    }
+
+    /// <summary>Loads the expedition list unless a load runs; without a handed-over session shows what it holds.</summary>
+    public void RefreshExpeditions()
+    {
+        if (!Time.IsPlaying || _requestInFlight || !IsActiveAndEnabled)
+            return;
+        if (string.IsNullOrWhiteSpace(CookieHeader))
+        {
+            LastStatus = PanelStatus.WaitingForLogin;
+            RenderCards();
+            return;
+        }
+        StartRoutine(LoadExpeditions());
+    }
+
+    private void InitializeIfNeeded()
+    {
+        if (_initialized)
+            return;
+        _initialized = true;
+        _scrollRoot = NodeLookup.FindComponentByName<ScrollView>(Node, ScrollRootName);
+        _viewport = NodeLookup.FindDescendantByName(Node, ViewportName);
+        _cardTemplate = NodeLookup.FindDescendantByName(Node, CardTemplateName);
+        _statusWindow = ExpeditionStatusWindow.Find(Node);
+        _randomLayoutFrame = EnsureContentRoot();
+        if (_scrollRoot is not null)
+        {
+            _scrollRoot.Horizontal = false;
+            _scrollRoot.Vertical = true;
+            LinkScrollView();
+        }
+        _cardTemplate?.SetActive(false);
+        if (_statusWindow?.ConfirmButton is { } confirm)
+        {
+            confirm.Clicked.RemoveAllListeners();
+            confirm.Clicked.AddListener(OnStatusConfirmButtonClicked);
+        }
+        ForceHideStatusWindow();
+    }
+
+    private Node? EnsureContentRoot()
+    {
+        if (_viewport is null)
+            return null;
+        var frame = NodeLookup.FindDescendantByName(_viewport, ContentName, NodeLookup.Match.BelowRootOnly) ?? _viewport.CreateChild(ContentName);
+        frame.Layer = _viewport.Layer;
+        var rect = frame.Rect;
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = new Vector2(Math.Max(0f, _viewport.Rect.Width), Math.Max(0f, _viewport.Rect.Height));
+        return frame;
+    }
+
+    private void LinkScrollView()
+    {
+        if (_scrollRoot is null)
+            return;
+        _scrollRoot.Viewport = _viewport;
+        if (_randomLayoutFrame is not null)
+            _scrollRoot.Content = _randomLayoutFrame;
+    }
+
+    private void ForceHideStatusWindow()
+    {
+        _selectedExpedition = null;
+        StopSpecialEvent();
+        _statusWindow?.SetSpecialEventText("");
+        _statusWindow?.Hide();
+    }
+
+    private void StopSpecialEvent()
+    {
+        var routine = _activeSpecialEventCoroutine;
+        _activeSpecialEventCoroutine = null;
+        StopRoutine(routine);
+    }
+
+    private WebRequest WithSession(WebRequest request)
+    {
+        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnOnly);
+        return request;
+    }
+
+    private string PathFor(string template, string id) => ServerUrls.BuildUrl(ServerBaseUrl, ServerUrls.FillTemplate(template, id));
+
+    private IEnumerator LoadExpeditions()
+    {
+        _requestInFlight = true;
+        try
+        {
+            using var request = WithSession(GameRequests.Get(ServerUrls.BuildUrl(ServerBaseUrl, ExpeditionsEndpoint)));
+            yield return request.Send();
+            _expeditions = [];
+            if (!Replies.TransferSucceeded(request) || request.StatusCode >= 400)
+                LastStatus = "科学考察请求失败";
+            else if (Replies.Parse<ExpeditionResponse>(request.Text) is { Success: true, Data: { } data })
+            {
+                _expeditions = data.Expeditions ?? [];
+                LastStatus = "科学考察数据刷新成功";
+            }
+            else
+            {
+                var message = Replies.Parse<ExpeditionResponse>(request.Text)?.Message;
+                LastStatus = string.IsNullOrWhiteSpace(message) ? "科学考察数据为空" : message;
+            }
+        }
+        finally
+        {
+            _requestInFlight = false;
+        }
+        RenderCards();
+    }
+
+    private void RenderCards()
+    {
+        if (_scrollRoot is null || _viewport is null || _randomLayoutFrame is null || _cardTemplate is null)
+        {
+            LastStatus = "缺少科学考察界面必要节点";
+            return;
+        }
+        foreach (var card in _runtimeCards)
+            card.Destroy();
+        _runtimeCards.Clear();
+        _cardTemplate.SetActive(false);
+        var frame = _randomLayoutFrame.Rect;
+        var vw = Math.Max(0f, _viewport.Rect.Width);
+        var vh = Math.Max(0f, _viewport.Rect.Height);
+        if (_expeditions.Length == 0)
+        {
+            frame.SizeDelta = frame.SizeDelta with { Y = vh };
+            _scrollRoot.VerticalNormalizedPosition = 1f;
+            return;
+        }
+        frame.SizeDelta = new Vector2(vw, Math.Max(vh, frame.SizeDelta.Y));
+        var template = _cardTemplate.Rect;
+        var size = new Vector2(
+            template.Width > 0f ? template.Width : template.SizeDelta.X,
+            template.Height > 0f ? template.Height : template.SizeDelta.Y);
+        if (vw <= 0f || size.X <= 0f || size.Y <= 0f)
+        {
+            LastStatus = "科学考察布局尺寸无效";
+            return;
+        }
+        var layout = new ScatterLayout(CardSpacing, OuterPadding, MaxPlacementAttemptsPerCard, MaxHeightExpansionCount);
+        var seed = ScatterLayout.StableLayoutSeed(_expeditions.Select(expedition => expedition?.ExpeditionId));
+        var corners = layout.Place(_expeditions.Length, vw, vh, size, seed, out var height);
+        for (var i = 0; i < _expeditions.Length; i++)
+        {
+            var card = _cardTemplate.Clone(_randomLayoutFrame);
+            card.Name = CardTemplateName + "_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            card.SetActive(true);
+            var rect = card.Rect;
+            rect.AnchorMin = new Vector2(0f, 1f);
+            rect.AnchorMax = new Vector2(0f, 1f);
+            rect.Pivot = new Vector2(0f, 1f);
+            rect.SizeDelta = size;
+            rect.AnchoredPosition = new Vector2(corners[i].X, -corners[i].Y);
+            _runtimeCards.Add(card);
+            if (_expeditions[i] is not { } data)
+                continue;
+            _cardBinder.BindCard(card, data);
+            BindCardClick(card, data);
+        }
+        frame.SizeDelta = frame.SizeDelta with { Y = height };
+        Node.Scene.Layout.UpdateAllNow();
+        Node.Scene.Layout.RebuildNow(_randomLayoutFrame);
+        _scrollRoot.VerticalNormalizedPosition = 1f;
+    }
+
+    private void BindCardClick(Node card, ExpeditionCardData data)
+    {
+        if (_statusWindow is null)
+            return;
+        var button = card.Get<Button>();
+        if (button is null)
+        {
+            button = card.Add<Button>();
+            button.TargetGraphic = card.Get<Image>();
+        }
+        button.Clicked.RemoveAllListeners();
+        button.Clicked.AddListener(() => OpenStatusWindow(data));
+    }
+
+    private void OpenStatusWindow(ExpeditionCardData data)
+    {
+        if (_statusWindow is null)
+            return;
+        _selectedExpedition = data;
+        _statusWindow.Render(data);
+        _statusWindow.Show();
+        RefreshSpecialEventText(data);
+    }
+
+    private void RefreshSpecialEventText(ExpeditionCardData data)
+    {
+        StopSpecialEvent();
+        _statusWindow?.SetSpecialEventText("");
+        if (!data.IsCompleted || string.IsNullOrWhiteSpace(data.ExpeditionId) || !IsActiveAndEnabled)
+            return;
+        var routine = StartRoutine(LoadSpecialEvent(data.ExpeditionId));
+        if (!routine.IsDone)
+            _activeSpecialEventCoroutine = routine;
+    }
+
+    private IEnumerator LoadSpecialEvent(string expeditionId)
+    {
+        using var request = WithSession(GameRequests.Get(PathFor(SpecialEventEndpointFormat, expeditionId)));
+        yield return request.Send();
+        _activeSpecialEventCoroutine = null;
+        // Another expedition was opened meanwhile: this text is not the open one's.
+        if (_selectedExpedition?.ExpeditionId != expeditionId)
+            yield break;
+        var reply = Replies.Parse<SpecialEventResponse>(request.Text);
+        _statusWindow?.SetSpecialEventText(Replies.Passed(request, reply) ? reply!.Text ?? "" : "");
+    }
+
+    private void OnStatusConfirmButtonClicked()
+    {
+        if (_claimRequestInFlight)
+            return;
+        if (_selectedExpedition is { CurrentUserCanClaim: true } selected)
+            StartRoutine(ClaimSelectedExpeditionReward(selected));
+        else
+            ForceHideStatusWindow();
+    }
+
+    private IEnumerator ClaimSelectedExpeditionReward(ExpeditionCardData data)
+    {
+        var confirm = _statusWindow?.ConfirmButton;
+        if (string.IsNullOrWhiteSpace(data.ExpeditionId) || confirm is null)
+            yield break;
+        _claimRequestInFlight = true;
+        confirm.Interactable = false;
+        try
+        {
+            using var request = WithSession(GameRequests.PostEmpty(PathFor(ClaimExpeditionEndpointFormat, data.ExpeditionId)));
+            yield return request.Send();
+            var ok = Replies.TransferSucceeded(request) && request.StatusCode < 400;
+            var reply = Replies.Parse<ClaimRewardResponse>(request.Text);
+            if (ok && reply is { Success: true })
+            {
+                var text = reply.Reward is { } reward
+                    ? "+" + reward.Premium.ToString(System.Globalization.CultureInfo.InvariantCulture) + "钻石"
+                    : string.IsNullOrWhiteSpace(data.CurrentUserRewardText) ? "奖励已到账" : data.CurrentUserRewardText;
+                ForceHideStatusWindow();
+                _hints.Show(confirm.Node, text, success: true, panel: Node);
+                RefreshExpeditions();
+            }
+            else
+                _hints.Show(confirm.Node, string.IsNullOrWhiteSpace(reply?.Message) ? ClaimFailed : reply.Message, success: false, panel: Node);
+        }
+        finally
+        {
+            _claimRequestInFlight = false;
+            confirm.Interactable = true;
+        }
+    }
+
+    private IEnumerator ToggleExpeditionInviteVisibility(ExpeditionCardData data, Button button)
+    {
+        if (string.IsNullOrWhiteSpace(data.ExpeditionId))
+            yield break;
+        _inviteToggleRequestInFlight = true;
+        button.Interactable = false;
+        var publish = !data.InvitePublic;
+        try
+        {
+            using var request = WithSession(GameRequests.PostJson(
+                PathFor(PublishInviteEndpointFormat, data.ExpeditionId), publish ? "{\"public\":true}" : "{\"public\":false}"));
+            yield return request.Send();
+            var reply = Replies.Parse<ToggleInviteResponse>(request.Text);
+            if (Replies.TransferSucceeded(request) && request.StatusCode < 400 && reply is { Success: true })
+            {
+                _hints.Show(button.Node, reply.Message ?? (publish ? "邀请码已公开" : "邀请码已取消公开"), success: true, panel: Node);
+                _inviteToggleRequestInFlight = false;
+                RefreshExpeditions();
+            }
+            else
+            {
+                var text = string.IsNullOrWhiteSpace(reply?.Message) ? publish ? "公开失败" : "关闭公开失败" : reply.Message;
+                _hints.Show(button.Node, text, success: false, panel: Node);
+            }
+        }
+        finally
+        {
+            _inviteToggleRequestInFlight = false;
+            if (Node.IsAlive(button.Node))
+                button.Interactable = data.CanToggleInvitePublic;
+        }
+    }
+}
