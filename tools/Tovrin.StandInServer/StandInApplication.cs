@@ -94,6 +94,7 @@ internal static class StandInApplication
         DeviceLoginEndpoints.Map(app);
         HomeEndpoints.Map(app);
         CollectionRewardEndpoints.Map(app);
+        PokedexEndpoints.Map(app);
         BackpackEndpoints.Map(app);
         ZoneEndpoints.Map(app);
         FishTankEndpoints.Map(app);

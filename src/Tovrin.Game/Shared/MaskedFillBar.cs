@@ -6,8 +6,9 @@ using Tovrin.Engine.Widgets;
 namespace Tovrin.Game.Shared;
 
 /// <summary>
-/// A progress bar whose fill keeps its full size and is revealed from the bottom through a masking viewport
-/// made at run time, as tall as a 0..1 ratio of the background bar.
+/// A progress bar whose fill is revealed through a masking viewport made at run time: from the bottom, as tall as
+/// a 0..1 ratio of the background bar (<see cref="CreateVertical"/>), or from the left, as wide as that ratio of it
+/// (<see cref="CreateHorizontal"/>).
 /// </summary>
 public sealed class MaskedFillBar
 {
@@ -15,14 +16,21 @@ public sealed class MaskedFillBar
 
     private readonly NodeRect? _back;
     private readonly NodeRect _viewport;
+    private readonly NodeRect _fill;
     private readonly Vector2 _fillSize;
+    private readonly bool _horizontal;
 
-    private MaskedFillBar(NodeRect? back, NodeRect viewport, Vector2 fillSize)
+    private MaskedFillBar(NodeRect? back, NodeRect viewport, NodeRect fill, Vector2 fillSize, bool horizontal)
     {
         _back = back;
         _viewport = viewport;
+        _fill = fill;
         _fillSize = fillSize;
+        _horizontal = horizontal;
     }
+
+    /// <summary>The fill's size before it was moved into the viewport (the back's when it had none).</summary>
+    public Vector2 FillOriginalSize => _fillSize;
 
     public Node Viewport => _viewport.Node;
 
@@ -61,19 +69,71 @@ public sealed class MaskedFillBar
         bar.Pivot = bottom;
         bar.AnchoredPosition = Vector2.Zero;
         bar.SizeDelta = size;
-        return new MaskedFillBar(back?.Rect, rect, size);
+        return new MaskedFillBar(back?.Rect, rect, bar, size, horizontal: false);
     }
 
-    /// <summary>Shows the ratio (clamped to 0..1) at once, measured against the background bar's laid-out height.</summary>
+    /// <summary>
+    /// Moves the fill into a new masking viewport placed on the background bar's left edge, right after it among its
+    /// siblings; the fill is then stretched to the background's size by each ratio shown. None without both bars.
+    /// </summary>
+    public static MaskedFillBar? CreateHorizontal(Node? back, Node? fill, string viewportName)
+    {
+        if (back?.Parent is not { } host || fill is null)
+            return null;
+        host.Scene.Layout.UpdateAllNow();
+        var white = back.Rect;
+        var backSize = MeasuredSize(white);
+        var fillSize = MeasuredSize(fill.Rect);
+        if (fillSize.X <= 0f || fillSize.Y <= 0f)
+            fillSize = backSize;
+
+        var viewport = host.CreateChild(viewportName);
+        viewport.Layer = fill.Layer;
+        viewport.Add<RectMask>();
+        viewport.SiblingIndex = back.SiblingIndex + 1;
+        var rect = viewport.Rect;
+        rect.AnchorMin = white.AnchorMin;
+        rect.AnchorMax = white.AnchorMax;
+        rect.Pivot = new Vector2(0f, white.Pivot.Y);
+        rect.AnchoredPosition = new Vector2(white.AnchoredPosition.X - backSize.X * white.Pivot.X, white.AnchoredPosition.Y);
+        rect.SizeDelta = new Vector2(0f, backSize.Y);
+
+        fill.SetParent(viewport);
+        var bar = fill.Rect;
+        var leftMiddle = new Vector2(0f, 0.5f);
+        bar.AnchorMin = leftMiddle;
+        bar.AnchorMax = leftMiddle;
+        bar.Pivot = leftMiddle;
+        bar.AnchoredPosition = Vector2.Zero;
+        bar.SizeDelta = fillSize;
+        return new MaskedFillBar(white, rect, bar, fillSize, horizontal: true);
+    }
+
+    /// <summary>A rectangle's laid-out size, each side falling back to its own size setting while it is 0 (hidden, not laid out).</summary>
+    public static Vector2 MeasuredSize(NodeRect? rect)
+    {
+        if (rect is null)
+            return Vector2.Zero;
+        return new Vector2(rect.Width > 0f ? rect.Width : rect.SizeDelta.X, rect.Height > 0f ? rect.Height : rect.SizeDelta.Y);
+    }
+
+    /// <summary>Shows the ratio (clamped to 0..1, non-finite as 0) at once, measured against the background bar's laid-out size.</summary>
     public void ApplyInstant(float ratio)
     {
         if (!CanFill)
             return;
         _viewport.Node.Scene.Layout.UpdateAllNow();
-        // A hidden background has no laid-out height yet: its own size stands in.
-        var height = _back!.Height > 0f ? _back.Height : _back.SizeDelta.Y;
-        ratio = Math.Clamp(ratio, 0f, 1f);
-        _viewport.SizeDelta = new Vector2(_fillSize.X, height * ratio);
+        var back = MeasuredSize(_back);
+        ratio = float.IsFinite(ratio) ? Math.Clamp(ratio, 0f, 1f) : 0f;
+        if (_horizontal)
+        {
+            _viewport.SizeDelta = new Vector2(back.X * ratio, back.Y);
+            _fill.SizeDelta = back;
+        }
+        else
+        {
+            _viewport.SizeDelta = new Vector2(_fillSize.X, back.Y * ratio);
+        }
         CurrentRatio = ratio;
     }
 

@@ -277,6 +277,7 @@ public class FishPondTests
         var (game, screen) = await OpenPondAsync([SampleFish.Stack(12, 0, 1)]);
         await using var _ = game;
         using var log = new LogCapture();
+        game.Driver.Scene.FindAll<PokedexPanelController>().Single().Node.Destroy();
 
         Assert.True(screen.Press(FishCards(screen)[0].FindChild("查看详情")!));
 

@@ -53,7 +53,7 @@ public static class CollectionRewardEndpoints
     }
 
     /// <summary>The counts of the other collection are sent as 0.</summary>
-    private sealed record RewardStatusReply(
+    internal sealed record RewardStatusReply(
         bool Success,
         string Message,
         int CurrentPremiumCurrency,
@@ -97,7 +97,7 @@ public static class CollectionRewardEndpoints
         }
     }
 
-    private sealed record MilestoneRow(
+    internal sealed record MilestoneRow(
         int MilestonePercent,
         int RewardPremium,
         int RequiredFishCount,
