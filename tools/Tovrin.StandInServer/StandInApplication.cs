@@ -96,6 +96,7 @@ internal static class StandInApplication
         CollectionRewardEndpoints.Map(app);
         PokedexEndpoints.Map(app);
         BackpackEndpoints.Map(app);
+        BackpackActionEndpoints.Map(app);
         ZoneEndpoints.Map(app);
         FishTankEndpoints.Map(app);
         FishSaleEndpoints.Map(app);

@@ -21,4 +21,22 @@ public sealed class BackpackStore
             _backpacks[userId] = backpack;
         }
     }
+
+    /// <summary>
+    /// Applies a change to the player's backpack at once, so that two requests never act on the same state. The
+    /// change gives the new backpack (or none to keep it) and a result for the caller.
+    /// </summary>
+    public TResult Change<TResult>(string userId, Func<Backpack, (Backpack? Next, TResult Result)> change)
+    {
+        lock (_gate)
+        {
+            var (next, result) = change(_backpacks.GetValueOrDefault(userId) ?? Backpack.Empty);
+            if (next is not null)
+            {
+                _backpacks[userId] = next;
+            }
+
+            return result;
+        }
+    }
 }
