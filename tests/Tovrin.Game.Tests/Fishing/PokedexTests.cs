@@ -379,4 +379,43 @@ public class PokedexTests
         game.Settle();
         Assert.Equal(1, Count(game, FishClaimPath));
     }
+
+    [Fact]
+    public async Task Without_a_session_the_book_waits_for_a_sign_in_and_sends_nothing()
+    {
+        var game = await GameSession.StartAsync();
+        await using var _ = game;
+        var book = Book(game);
+
+        book.OpenPokedex();
+        game.Settle();
+
+        Assert.True(book.Node.ActiveInHierarchy);
+        // Shown without a session, the book asks for nothing; a load asked for says it waits for a sign-in.
+        Assert.Equal("尚未请求", book.LastStatus);
+        book.RefreshPokedex();
+        Assert.Equal("等待登录", book.LastStatus);
+        Assert.Equal(0, Count(game, FishPath));
+        Assert.Equal("图鉴奖励暂无数据", game.Driver.TextOf("图鉴奖励文本"));
+    }
+
+    [Fact]
+    public async Task The_books_own_cookie_is_sent_and_forgotten_at_sign_out()
+    {
+        var (game, _) = await OpenBookAsync();
+        await using var __ = game;
+        var book = Book(game);
+        var shared = Tovrin.Game.Session.PlayerLoginOverlayController.SessionCookieHeader;
+
+        book.SetSessionCookie("  session=own  ", refresh: true);
+        game.Settle();
+
+        Assert.Equal("session=own", book.CookieHeader);
+        Assert.Equal("session=own", game.Server.Requests.Snapshot().Last(request => request.Path == FishPath).Cookie);
+
+        game.Overlay.LogoutLocally();
+
+        Assert.Equal("", book.CookieHeader);
+        Assert.NotEqual(shared, Tovrin.Game.Session.PlayerLoginOverlayController.SessionCookieHeader);
+    }
 }
