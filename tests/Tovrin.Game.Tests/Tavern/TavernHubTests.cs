@@ -71,4 +71,34 @@ public sealed class TavernHubTests
         Assert.Equal(secondCookie, hub.CookieHeader);
         Assert.Equal(secondCookie, board.CookieHeader);
     }
+
+    [Fact]
+    public async Task Before_sign_in_every_page_waits_and_after_it_each_loads_when_chosen()
+    {
+        await using var game = await GameSession.StartAsync();
+        var tavern = new TavernScreen(game);
+        // The sign-in dialog covers the screen, so the pages are opened as their buttons would.
+        tavern.Controller<HomePagePanelController>().ShowPanel("酒馆");
+        game.Settle();
+        var hub = tavern.Controller<TavernSubpanelController>();
+        hub.ShowSubpanel(TavernSubpanelController.GamblingPanelName);
+        hub.ShowSubpanel(TavernSubpanelController.ExpeditionPanelName);
+        game.Settle();
+
+        Assert.Equal("等待登录", tavern.Controller<TavernGamblingPanelController>().LastStatus);
+        Assert.Equal("等待登录", tavern.Controller<TavernExpeditionPanelController>().LastStatus);
+        Assert.DoesNotContain(game.Server.Requests.Snapshot(), request => request.Path.StartsWith("/api/unity/tavern", StringComparison.Ordinal));
+
+        game.SignIn();
+        tavern.OpenTavern();
+        Assert.Single(tavern.RequestsTo(AnnouncementPath));
+        Assert.Empty(tavern.RequestsTo("/api/unity/tavern/wipe-bomb"));
+        tavern.OpenPage("不要赌博");
+        tavern.OpenPage("科学考察");
+
+        Assert.Single(tavern.RequestsTo("/api/unity/tavern/wipe-bomb"));
+        Assert.Single(tavern.RequestsTo("/api/unity/tavern/expeditions"));
+        Assert.Equal("每日擦弹数据刷新成功", tavern.Controller<TavernGamblingPanelController>().LastStatus);
+        Assert.Equal("科学考察数据刷新成功", tavern.Controller<TavernExpeditionPanelController>().LastStatus);
+    }
 }
