@@ -272,11 +272,15 @@ public class BackpackTests
         Assert.Empty(Posts(game, BackpackActionEndpoints.MarketListItemPath));
 
         game.Fill("个数输入框", "2");
+        var hiddenMarket = game.Driver.Scene.CreateNode("市场替身");
+        hiddenMarket.SetActive(false);
+        var market = hiddenMarket.Add<MarketPanelController>();
         Tap(game, screen, In(screen.Shown("上架确认框"), "确定按钮"));
         var hints = screen.SettleRecordingHints(screen.Shown("排序"));
 
         Assert.Equal(["{\"item_type\":\"item\",\"price\":30,\"quantity\":2,\"item_id\":401}"], Posts(game, BackpackActionEndpoints.MarketListItemPath));
         Assert.Equal(["上架成功！"], hints);
+        Assert.Equal(1, market.Refreshes);
         Assert.False(Detail(game).ActiveSelf);
         Assert.Contains(game.Server.Market.All(), lot => lot.UserId == GameSession.DemoUser && lot.ItemName == "经验药水" && lot.Quantity == 2);
         Assert.Equal("×1", FishingScreen.TextIn(Card(screen, "经验药水"), "数量文本"));
@@ -374,5 +378,29 @@ public class BackpackTests
         Assert.Equal(In(full, "白底").Rect.Width, In(full, "绿条").Rect.Width, 0.01f);
         Assert.Equal(In(half, "白底").Rect.Width / 4f, In(half, "绿条").Rect.Width, 0.01f);
         Assert.Equal("9", FishingScreen.TextIn(half, "编号"));
+    }
+
+    [Fact]
+    public async Task A_reload_asked_for_while_one_runs_is_dropped()
+    {
+        var (game, screen) = await OpenBackpackAsync();
+        await using var _ = game;
+        game.Server.Requests.Clear();
+        game.Server.Scripts.Add(BackpackPath, ScriptedReply.Respond(200, "{\"success\":true,\"data\":{\"rods\":[{\"name\":\"唯一\"}]}}").After(TimeSpan.FromMilliseconds(200)));
+
+        Panel(game).RefreshInventory();
+        Panel(game).RefreshInventory();
+        game.Settle();
+
+        Assert.Single(game.Server.Requests.Snapshot(), request => request.Path == BackpackPath);
+        Assert.Equal(["唯一"], Titles(screen));
+    }
+
+    /// <summary>Stands in for the player market panel, which the backpack finds by class name: it counts the reloads asked of it.</summary>
+    private sealed class MarketPanelController : Component
+    {
+        public int Refreshes { get; private set; }
+
+        public void RefreshMarket() => Refreshes++;
     }
 }
