@@ -126,12 +126,6 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
             RenderCurrentFilter();
     }
 
-    protected override void OnDisabled()
-    {
-        // The engine stops the routines; the one hint on screen goes with them.
-        _rewardHint.Clear();
-    }
-
     public void SetSessionCookie(string? sessionCookie, bool refresh)
     {
         CookieHeader = SessionCookies.Normalize(sessionCookie);
@@ -259,8 +253,9 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
         var container = NodeLookup.FindDescendantByName(Node, CardContainerName);
         var template = NodeLookup.FindDescendantByName(Node, CardTemplateName);
         _detailCard = NodeLookup.FindDescendantByName(Node, DetailCardName);
-        _fishProgressUi = ProgressUiBinding.Create(Node, FishProgressName, this);
-        _equipmentProgressUi = ProgressUiBinding.Create(Node, EquipmentProgressName, this);
+        // A bar found once keeps its binding: its fill has already moved into the viewport made for it.
+        _fishProgressUi ??= ProgressUiBinding.Create(Node, FishProgressName, this);
+        _equipmentProgressUi ??= ProgressUiBinding.Create(Node, EquipmentProgressName, this);
         _rewardText = NodeLookup.FindByAnyName(Node, RewardTextNames, NodeLookup.FindTextByName);
         _homePageController = NodeLookup.FindController<HomePagePanelController>(Node);
         WireDetailCard();
