@@ -78,6 +78,8 @@ internal sealed class SettingValueReader(
             var memberScope = topLevel ? scope with { Where = name } : scope.Member(name);
             if (member.HoldsSettings)
                 ApplyNested(member.GetValue(target), value, memberScope);
+            else if (IsPartialStruct(value, member.ValueType))
+                member.Assign(target, ReadOnto(member.GetValue(target), value, memberScope));
             else
                 member.Assign(target, Read(value, member.ValueType, memberScope));
         }
@@ -137,6 +139,20 @@ internal sealed class SettingValueReader(
         return type.IsInstanceOfType(asset)
             ? asset
             : throw scope.Fail($"asset \"{name}\" is {asset.GetType().Name}, not {TypeNames.Of(type)}");
+    }
+
+    /// <summary>
+    /// A struct setting written as an object changes only the fields it names: the rest keep the component's
+    /// value (writing a button's normal and selected tints keeps its other tints and its multiplier).
+    /// </summary>
+    private static bool IsPartialStruct(JsonElement value, Type type) =>
+        value.ValueKind == JsonValueKind.Object && type.IsValueType && Nullable.GetUnderlyingType(type) is null;
+
+    private object ReadOnto(object? current, JsonElement value, SettingScope scope)
+    {
+        var boxed = current!;
+        ApplySettings(boxed, SettingsOf(value), scope);
+        return boxed;
     }
 
     private object ReadRecord(JsonElement value, Type type, SettingScope scope)
