@@ -30,8 +30,8 @@ internal sealed class SceneTreeBuilder(Scene scene, ComponentRegistry registry, 
     public void BuildRoots(JsonElement nodes)
     {
         var index = 0;
-        foreach (var spec in nodes.EnumerateArray())
-            Build(spec, parent: null, index++, fallbackName: null, forcedName: null);
+        foreach (var declaration in nodes.EnumerateArray())
+            Build(declaration, parent: null, index++, fallbackName: null, forcedName: null);
     }
 
     /// <summary>Destroys what was built; nothing was created yet, so no callback runs.</summary>
@@ -41,25 +41,25 @@ internal sealed class SceneTreeBuilder(Scene scene, ComponentRegistry registry, 
             root.Destroy();
     }
 
-    private Node Build(JsonElement spec, Node? parent, int index, string? fallbackName, string? forcedName)
+    private Node Build(JsonElement declaration, Node? parent, int index, string? fallbackName, string? forcedName)
     {
-        if (spec.ValueKind != JsonValueKind.Object)
-            throw Fail(parent?.Path, SceneJson.Expected(Ordinal(parent, index), "a node object", spec));
-        if (SceneJson.Optional(spec, "use") is { } use)
-            return BuildInstance(spec, use, parent, index, forcedName ?? ReadName(spec, parent) ?? fallbackName);
-        var name = forcedName ?? ReadName(spec, parent) ?? fallbackName
+        if (declaration.ValueKind != JsonValueKind.Object)
+            throw Fail(parent?.Path, SceneJson.Expected(Ordinal(parent, index), "a node object", declaration));
+        if (SceneJson.Optional(declaration, "use") is { } use)
+            return BuildInstance(declaration, use, parent, index, forcedName ?? ReadName(declaration, parent) ?? fallbackName);
+        var name = forcedName ?? ReadName(declaration, parent) ?? fallbackName
             ?? throw Fail(parent?.Path, new SceneDataException($"{Ordinal(parent, index)} has no 'name'"));
         var node = Create(parent, name);
         Guarded(node, () =>
         {
-            SceneJson.RequireKnownKeys(spec, "a node", NodeKeys);
-            ApplyBody(node, spec);
+            SceneJson.RequireKnownKeys(declaration, "a node", NodeKeys);
+            ApplyBody(node, declaration);
         });
         return node;
     }
 
     /// <summary>A node made from a template; <paramref name="name"/> (the instance's) replaces the template's.</summary>
-    private Node BuildInstance(JsonElement spec, JsonElement use, Node? parent, int index, string? name)
+    private Node BuildInstance(JsonElement declaration, JsonElement use, Node? parent, int index, string? name)
     {
         var templateName = Guarded(parent?.Path, () => SceneJson.ReadString(use, "'use'"));
         var path = PathOf(parent, name ?? templateName);
@@ -82,16 +82,16 @@ internal sealed class SceneTreeBuilder(Scene scene, ComponentRegistry registry, 
         }
         Guarded(node, () =>
         {
-            SceneJson.RequireKnownKeys(spec, "a template instance", InstanceKeys);
-            ApplyBody(node, spec);
-            if (SceneJson.Optional(spec, "overrides") is { } overrides)
+            SceneJson.RequireKnownKeys(declaration, "a template instance", InstanceKeys);
+            ApplyBody(node, declaration);
+            if (SceneJson.Optional(declaration, "overrides") is { } overrides)
                 ApplyOverrides(node, overrides);
         });
         return node;
     }
 
-    private string? ReadName(JsonElement spec, Node? parent) =>
-        SceneJson.Optional(spec, "name") is { } name ? Guarded(parent?.Path, () => SceneJson.ReadString(name, "'name'")) : null;
+    private string? ReadName(JsonElement declaration, Node? parent) =>
+        SceneJson.Optional(declaration, "name") is { } name ? Guarded(parent?.Path, () => SceneJson.ReadString(name, "'name'")) : null;
 
     private Node Create(Node? parent, string name)
     {
@@ -104,17 +104,17 @@ internal sealed class SceneTreeBuilder(Scene scene, ComponentRegistry registry, 
     }
 
     /// <summary>Everything of a node but its name; an instance's fields land on top of its template's.</summary>
-    private void ApplyBody(Node node, JsonElement spec)
+    private void ApplyBody(Node node, JsonElement declaration)
     {
-        if (SceneJson.Optional(spec, "active") is { } active)
+        if (SceneJson.Optional(declaration, "active") is { } active)
             SetShown(node, SceneJson.ReadBool(active, "'active'"));
-        if (SceneJson.Optional(spec, "layer") is { } layer)
+        if (SceneJson.Optional(declaration, "layer") is { } layer)
             node.Layer = SceneJson.ReadInt(layer, "'layer'");
-        if (SceneJson.Optional(spec, "rect") is { } rect)
+        if (SceneJson.Optional(declaration, "rect") is { } rect)
             NodeRectReader.Apply(rect, node.Rect);
-        if (SceneJson.Optional(spec, "components") is { } components)
+        if (SceneJson.Optional(declaration, "components") is { } components)
             AddComponents(node, components);
-        if (SceneJson.Optional(spec, "children") is { } children)
+        if (SceneJson.Optional(declaration, "children") is { } children)
         {
             SceneJson.RequireKind(children, JsonValueKind.Array, "'children'");
             var index = node.ChildCount;

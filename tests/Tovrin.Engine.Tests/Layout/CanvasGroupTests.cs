@@ -7,9 +7,9 @@ namespace Tovrin.Engine.Tests.Layout;
 public class CanvasGroupTests
 {
     /// <summary>A group's settings in a chain root → middle → leaf; null means the node has no group.</summary>
-    public sealed record GroupSpec(float Alpha = 1f, bool Interactable = true, bool BlocksPointer = true, bool IgnoreParents = false, bool Enabled = true);
+    public sealed record GroupSettings(float Alpha = 1f, bool Interactable = true, bool BlocksPointer = true, bool IgnoreParents = false, bool Enabled = true);
 
-    public static TheoryData<string, GroupSpec?, GroupSpec?, float, bool, bool> Chains => new()
+    public static TheoryData<string, GroupSettings?, GroupSettings?, float, bool, bool> Chains => new()
     {
         // name, root group, middle group, expected alpha, interactable, blocks pointer at the leaf
         { "no groups", null, null, 1f, true, true },
@@ -23,7 +23,7 @@ public class CanvasGroupTests
 
     [Theory]
     [MemberData(nameof(Chains))]
-    public void Groups_combine_down_the_tree(string name, GroupSpec? rootGroup, GroupSpec? middleGroup, float alpha, bool interactable, bool blocksPointer)
+    public void Groups_combine_down_the_tree(string name, GroupSettings? rootGroup, GroupSettings? middleGroup, float alpha, bool interactable, bool blocksPointer)
     {
         _ = name;
         var scene = new Scene(new ManualClock());
@@ -38,15 +38,15 @@ public class CanvasGroupTests
         Assert.Equal(blocksPointer, CanvasGroup.CombinedBlocksPointer(leaf));
     }
 
-    private static void AddGroup(Node node, GroupSpec? spec)
+    private static void AddGroup(Node node, GroupSettings? settings)
     {
-        if (spec is null)
+        if (settings is null)
             return;
         var group = node.Add<CanvasGroup>();
-        group.Alpha = spec.Alpha;
-        group.Interactable = spec.Interactable;
-        group.BlocksPointer = spec.BlocksPointer;
-        group.IgnoreParentGroups = spec.IgnoreParents;
-        group.Enabled = spec.Enabled;
+        group.Alpha = settings.Alpha;
+        group.Interactable = settings.Interactable;
+        group.BlocksPointer = settings.BlocksPointer;
+        group.IgnoreParentGroups = settings.IgnoreParents;
+        group.Enabled = settings.Enabled;
     }
 }

@@ -9,7 +9,7 @@ namespace Tovrin.Engine.Tests.Layout;
 public class LinearLayoutGroupTests
 {
     /// <summary>One child of a vertical group: its layout element values (-1 = not set), own size and scale.</summary>
-    public sealed record ChildSpec(
+    public sealed record ChildSizes(
         float MinHeight = -1f,
         float PreferredHeight = -1f,
         float FlexibleHeight = -1f,
@@ -18,9 +18,9 @@ public class LinearLayoutGroupTests
         float OwnHeight = 100f,
         float Scale = 1f);
 
-    private static readonly ChildSpec[] ThreeRows = [new(PreferredHeight: 50f), new(PreferredHeight: 60f), new(PreferredHeight: 70f)];
+    private static readonly ChildSizes[] ThreeRows = [new(PreferredHeight: 50f), new(PreferredHeight: 60f), new(PreferredHeight: 70f)];
 
-    public static TheoryData<string, Action<VerticalLayoutGroup>, ChildSpec[], Placement[]> VerticalCases => new()
+    public static TheoryData<string, Action<VerticalLayoutGroup>, ChildSizes[], Placement[]> VerticalCases => new()
     {
         {
             "padding and spacing, widths expanded",
@@ -133,13 +133,13 @@ public class LinearLayoutGroupTests
 
     [Theory]
     [MemberData(nameof(VerticalCases))]
-    public void Vertical_group_places_its_children(string name, Action<VerticalLayoutGroup> setup, ChildSpec[] specs, Placement[] expected)
+    public void Vertical_group_places_its_children(string name, Action<VerticalLayoutGroup> setup, ChildSizes[] childSizes, Placement[] expected)
     {
         _ = name;
         var scene = new LayoutTestScene();
         var group = scene.Box(300f, 400f).Add<VerticalLayoutGroup>();
         setup(group);
-        var children = specs.Select(spec => AddChild(group.Node, spec)).ToList();
+        var children = childSizes.Select(sizes => AddChild(group.Node, sizes)).ToList();
 
         scene.Frame();
 
@@ -192,15 +192,15 @@ public class LinearLayoutGroupTests
         Assert.Equal(Vector2.Zero, skipped.Rect.AnchoredPosition);
     }
 
-    private static Node AddChild(Node parent, ChildSpec spec)
+    private static Node AddChild(Node parent, ChildSizes sizes)
     {
-        var child = Child(parent, spec.OwnWidth, spec.OwnHeight);
-        child.Rect.Scale = new Vector2(1f, spec.Scale);
+        var child = Child(parent, sizes.OwnWidth, sizes.OwnHeight);
+        child.Rect.Scale = new Vector2(1f, sizes.Scale);
         var element = child.Add<LayoutElement>();
-        element.MinHeight = spec.MinHeight;
-        element.PreferredHeight = spec.PreferredHeight;
-        element.FlexibleHeight = spec.FlexibleHeight;
-        element.PreferredWidth = spec.PreferredWidth;
+        element.MinHeight = sizes.MinHeight;
+        element.PreferredHeight = sizes.PreferredHeight;
+        element.FlexibleHeight = sizes.FlexibleHeight;
+        element.PreferredWidth = sizes.PreferredWidth;
         return child;
     }
 }
