@@ -15,7 +15,7 @@ internal static class InputFieldMarks
     private static readonly ColorF SelectionColor = new(0.2f, 0.56f, 1f, 0.4f);
 
     /// <summary>Caret width and underline thickness, in the label's local units.</summary>
-    private const float StrokeWidth = 2f;
+    internal const float StrokeWidth = 2f;
 
     public static void Draw(DrawListBuilder builder, InputField field)
     {

@@ -14,6 +14,7 @@ namespace Tovrin.Engine.Widgets;
 public sealed class InputField : Selectable, IKeyboardTarget
 {
     private InputFieldBuffer _buffer = new();
+    private InputFieldScroll _scroll = new();
     private InputFieldContentType _contentType;
     private char _maskCharacter = '*';
     private double _caretShownSince;
@@ -96,6 +97,12 @@ public sealed class InputField : Selectable, IKeyboardTarget
     /// <summary>The span of <see cref="ShownText"/> to underline as the composition in progress.</summary>
     public InputFieldRange ShownComposition => _buffer.ShownComposition(Mask);
 
+    /// <summary>
+    /// How far <see cref="TextLabel"/>'s node is slid left (parent units) so that the caret shows: 0 while the text
+    /// fits or the field is not focused.
+    /// </summary>
+    public float ScrollOffset => _scroll.Offset;
+
     /// <summary>Whether the caret is drawn this frame: focused, nothing selected, in the "on" half of its blink.</summary>
     public bool CaretVisible
     {
@@ -167,7 +174,12 @@ public sealed class InputField : Selectable, IKeyboardTarget
 
     void IKeyboardTarget.OnComposition(string text) => Edited(() => _buffer.SetComposition(text));
 
-    protected override void OnFocusGained() => Edited(() => _buffer.MoveTo(Text.Length, extend: false));
+    protected override void OnFocusGained()
+    {
+        _buffer.MoveTo(Text.Length, extend: false);
+        // A press places the caret itself, against the text as the user saw it: from its start.
+        Touched(follow: !ReferenceEquals(SceneInput.Of(Scene).Pointer.Pressed, this));
+    }
 
     protected override void OnFocusLost()
     {
@@ -203,6 +215,7 @@ public sealed class InputField : Selectable, IKeyboardTarget
         var copy = (InputField)base.CreateCopy();
         copy._buffer = _buffer.Copy();
         copy._buffer.SetComposition("");
+        copy._scroll = _scroll.Copy();
         copy.ValueChanged = ValueChanged.CopyPersistent();
         copy.EndEdit = EndEdit.CopyPersistent();
         return copy;
@@ -245,17 +258,24 @@ public sealed class InputField : Selectable, IKeyboardTarget
     }
 
     /// <summary>After any change of text, caret or composition: the caret shows at once and the labels follow.</summary>
-    private void Touched()
+    private void Touched(bool follow = true)
     {
         if (IsCreated)
             _caretShownSince = Time.RealtimeSinceStartup;
-        RefreshLabels();
+        RefreshLabels(follow);
     }
 
-    private void RefreshLabels()
+    /// <param name="follow">Whether a focused field slides its text to show the caret.</param>
+    private void RefreshLabels(bool follow = true)
     {
-        if (TextLabel is not null)
-            TextLabel.Text = ShownText;
+        if (TextLabel is { } label)
+        {
+            label.Text = ShownText;
+            if (!IsCreated || !IsFocused)
+                _scroll.Reset(label);
+            else if (follow)
+                _scroll.Follow(label, ShownCaret);
+        }
         if (Placeholder is not null && IsCreated)
             Placeholder.Node.SetActive(Text.Length == 0 && _buffer.Composition.Length == 0 && !IsFocused);
     }
