@@ -3,8 +3,25 @@ namespace Tovrin.Engine.Core;
 /// <summary>Source-to-copy pairs of one clone, for remapping references that point inside the cloned subtree.</summary>
 public sealed class CloneMap
 {
-    private readonly Dictionary<Node, Node> _nodes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Component, Component> _components = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Node, Node> _nodes;
+    private readonly Dictionary<Component, Component> _components;
+
+    // Sized for the whole subtree up front: growing the two tables step by step was a large share of the garbage
+    // that cloning a list's cards left behind.
+    private CloneMap(int nodeCount, int componentCount)
+    {
+        _nodes = new Dictionary<Node, Node>(nodeCount, ReferenceEqualityComparer.Instance);
+        _components = new Dictionary<Component, Component>(componentCount, ReferenceEqualityComparer.Instance);
+    }
+
+    /// <summary>An empty map with room for every node and component of the subtree under <paramref name="source"/>.</summary>
+    internal static CloneMap SizedFor(Node source)
+    {
+        var nodeCount = 0;
+        var componentCount = 0;
+        Count(source, ref nodeCount, ref componentCount);
+        return new CloneMap(nodeCount, componentCount);
+    }
 
     internal void Add(Node source, Node copy) => _nodes[source] = copy;
 
@@ -18,4 +35,12 @@ public sealed class CloneMap
     /// <summary>The copy of a component inside the cloned subtree, or the component itself when it lies outside.</summary>
     public T? Map<T>(T? component) where T : Component =>
         component is not null && _components.TryGetValue(component, out var copy) ? (T)copy : component;
+
+    private static void Count(Node node, ref int nodeCount, ref int componentCount)
+    {
+        nodeCount++;
+        componentCount += node.Components.Count;
+        for (var i = 0; i < node.ChildCount; i++)
+            Count(node.GetChild(i), ref nodeCount, ref componentCount);
+    }
 }

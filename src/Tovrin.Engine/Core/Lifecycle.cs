@@ -18,9 +18,21 @@ internal sealed class Lifecycle
     /// <summary>Brings the components of a subtree (or just one component) in line with their shown state.</summary>
     public void Refresh(Node root, Component? onlyComponent)
     {
-        var candidates = onlyComponent is null ? CollectSubtree(root) : new List<Component> { onlyComponent };
-        var leaving = Sorted(candidates.Where(c => c.IsLive && !c.ShouldBeLive));
-        var arriving = Sorted(candidates.Where(c => !c.IsLive && c.ShouldBeLive));
+        // Plain loops and lists here: every show, hide and clone of a card comes through this, so LINQ's
+        // iterators and sort buffers showed up as most of a long list's first render.
+        var candidates = onlyComponent is null ? CollectSubtree(root) : [onlyComponent];
+        var leaving = new List<Component>();
+        var arriving = new List<Component>();
+        foreach (var component in candidates)
+        {
+            var shouldBeLive = component.ShouldBeLive;
+            if (component.IsLive && !shouldBeLive)
+                leaving.Add(component);
+            else if (!component.IsLive && shouldBeLive)
+                arriving.Add(component);
+        }
+        SortByRunOrder(leaving);
+        SortByRunOrder(arriving);
         foreach (var component in leaving)
             Disable(component);
         foreach (var component in arriving)
@@ -46,13 +58,16 @@ internal sealed class Lifecycle
             node.DetachDestroyedComponents();
     }
 
-    public void DestroyComponent(Component component) => DestroyAll(new List<Component> { component });
+    public void DestroyComponent(Component component) => DestroyAll([component]);
 
     private void DestroyAll(List<Component> components)
     {
-        foreach (var component in Sorted(components.Where(c => c.IsLive)))
+        // Sorting first and then taking the live ones keeps the same order as the other way round (the sort is stable).
+        SortByRunOrder(components);
+        var live = components.FindAll(c => c.IsLive);
+        foreach (var component in live)
             Disable(component);
-        foreach (var component in Sorted(components))
+        foreach (var component in components)
         {
             if (component.IsDestroyed)
                 continue;
@@ -94,7 +109,9 @@ internal sealed class Lifecycle
 
     public void Broadcast(Action<Component> callback)
     {
-        foreach (var component in Sorted(_scene.AllLiveComponents()))
+        var components = _scene.AllLiveComponents();
+        SortByRunOrder(components);
+        foreach (var component in components)
         {
             if (component.IsLive)
                 Invoke(component, callback);
@@ -130,16 +147,43 @@ internal sealed class Lifecycle
         list.Insert(index, component);
     }
 
+    /// <summary>The components of a subtree in tree order (pre-order, each node's in the order they were added).</summary>
     private static List<Component> CollectSubtree(Node root)
     {
         var found = new List<Component>();
-        foreach (var node in root.WalkSubtree())
-            found.AddRange(node.Components);
+        AddSubtreeComponents(root, found);
         return found;
     }
 
-    private static List<Component> Sorted(IEnumerable<Component> components) =>
-        components.OrderBy(c => c.RunOrder).ToList();
+    private static void AddSubtreeComponents(Node node, List<Component> found)
+    {
+        found.AddRange(node.Components);
+        for (var i = 0; i < node.ChildCount; i++)
+            AddSubtreeComponents(node.GetChild(i), found);
+    }
+
+    /// <summary>
+    /// A stable sort by run order, so tree order and the order of adding break ties. Nearly every pass has one run
+    /// order throughout and is left as it is; List.Sort is not stable, hence OrderBy for the rest.
+    /// </summary>
+    private static void SortByRunOrder(List<Component> components)
+    {
+        if (IsInRunOrder(components))
+            return;
+        var sorted = components.OrderBy(c => c.RunOrder).ToList();
+        components.Clear();
+        components.AddRange(sorted);
+    }
+
+    private static bool IsInRunOrder(List<Component> components)
+    {
+        for (var i = 1; i < components.Count; i++)
+        {
+            if (components[i - 1].RunOrder > components[i].RunOrder)
+                return false;
+        }
+        return true;
+    }
 
     private static void Invoke(Component component, Action<Component> callback)
     {

@@ -255,23 +255,31 @@ public sealed class Node
     {
         if (IsDestroyed)
             throw new InvalidOperationException($"Cannot clone destroyed node {Name}.");
-        var map = new CloneMap();
+        var map = CloneMap.SizedFor(this);
         var copy = CopySubtree(map);
         foreach (var componentCopy in map.Copies)
             componentCopy.RemapReferences(map);
         copy.SetParent(parent);
-        // The copy was built detached and hidden from the lifecycle; now let it start like any added node.
-        Scene.Lifecycle.Refresh(copy, onlyComponent: null);
+        // The copy was built detached and hidden from the lifecycle; now let it start like any added node. A copy
+        // that is hidden in the hierarchy has nothing to start (none of its fresh components is live), and long
+        // lists are cloned from hidden templates, so the pass is skipped for it.
+        if (copy.ActiveInHierarchy)
+            Scene.Lifecycle.Refresh(copy, onlyComponent: null);
         return copy;
     }
 
-    private Node CopySubtree(CloneMap map)
+    /// <summary>Copies this node and, below it, its subtree; only the top copy is made a scene root.</summary>
+    private Node CopySubtree(CloneMap map) => CopySubtree(map, Scene.CreateNode(Name));
+
+    private Node CopySubtree(CloneMap map, Node copy)
     {
-        var copy = Scene.CreateNode(Name);
         map.Add(this, copy);
         copy._activeSelf = _activeSelf;
         copy.Layer = Layer;
         copy.Rect.CopyFrom(Rect);
+        // The lists get their final sizes at once instead of growing (and leaving garbage) as the copies go in.
+        copy._components.Capacity = _components.Count;
+        copy._children.Capacity = _children.Count;
         foreach (var component in _components)
         {
             if (component.IsDestroyed)
@@ -284,9 +292,9 @@ public sealed class Node
         }
         foreach (var child in _children)
         {
-            var childCopy = child.CopySubtree(map);
+            // Made straight under its parent's copy, never a root, so the scene's root list is not touched per node.
+            var childCopy = child.CopySubtree(map, Scene.CreateDetachedNode(child.Name));
             childCopy.Parent = copy;
-            Scene.RootList.Remove(childCopy);
             copy._children.Add(childCopy);
         }
         return copy;

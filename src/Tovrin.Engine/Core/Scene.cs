@@ -53,10 +53,13 @@ public sealed class Scene
     /// <summary>Makes a new shown root node; give it a parent with <see cref="Node.SetParent"/>.</summary>
     public Node CreateNode(string name)
     {
-        var node = new Node(this, name ?? "", _nextId++);
+        var node = CreateDetachedNode(name);
         _roots.Add(node);
         return node;
     }
+
+    /// <summary>A node in neither the root list nor any parent's children; the caller puts it in place at once.</summary>
+    internal Node CreateDetachedNode(string name) => new(this, name ?? "", _nextId++);
 
     /// <summary>Registers a call made once, after the scene has finished loading.</summary>
     public void RunAfterLoad(Action callback)
@@ -123,6 +126,6 @@ public sealed class Scene
     public Node? FindShownNode(string name) =>
         AllNodes().FirstOrDefault(n => n.ActiveInHierarchy && string.Equals(n.Name, name, StringComparison.Ordinal));
 
-    internal IEnumerable<Component> AllLiveComponents() =>
+    internal List<Component> AllLiveComponents() =>
         AllNodes().SelectMany(n => n.Components).Where(c => c.IsLive).ToList();
 }

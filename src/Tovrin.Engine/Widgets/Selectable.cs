@@ -207,8 +207,8 @@ public abstract class Selectable : Component, IPointerHandler, IFocusable
         var copy = (Selectable)base.CreateCopy();
         copy._hovered = false;
         copy._pressed = false;
-        copy._targetGraphic = null;
-        copy.TargetGraphic = _targetGraphic;
+        // The copy keeps the source's target in its field only; RemapReferences registers the copy's own. Registering
+        // here would take the source's graphic from the source widget, and the remap would then drop it altogether.
         return copy;
     }
 

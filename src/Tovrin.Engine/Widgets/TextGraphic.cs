@@ -29,11 +29,13 @@ public abstract class TextGraphic : Graphic, ILayoutSizeSource
     private float _lineSpacing = 1f;
 
     // Caches: each remembers what it was built from; the version rises with every change of text or settings.
+    // The two layouts are made on first use: most labels of a long list are never drawn or measured, and their
+    // buffers were most of what cloning a card allocated.
     private int _version = 1;
     private StyledText? _content;
-    private TextLayout _layout = new();
+    private TextLayout? _layout;
     private CacheKey _layoutKey;
-    private TextLayout _measure = new();
+    private TextLayout? _measure;
     private CacheKey _widthKey;
     private float _preferredWidth;
     private CacheKey _heightKey;
@@ -89,8 +91,9 @@ public abstract class TextGraphic : Graphic, ILayoutSizeSource
         var size = Node.Rect.Size;
         var font = EffectiveFont;
         var key = new CacheKey(_version, font, size.X, size.Y);
-        if (key == _layoutKey)
+        if (_layout is not null && key == _layoutKey)
             return _layout;
+        _layout ??= new TextLayout();
         _layoutKey = key;
         if (font is null)
             _layout.Clear();
@@ -125,9 +128,9 @@ public abstract class TextGraphic : Graphic, ILayoutSizeSource
     protected internal override Component CreateCopy()
     {
         var copy = (TextGraphic)base.CreateCopy();
-        copy._layout = new TextLayout();
+        copy._layout = null;
         copy._layoutKey = default;
-        copy._measure = new TextLayout();
+        copy._measure = null;
         copy._widthKey = default;
         copy._heightKey = default;
         return copy;
@@ -226,6 +229,7 @@ public abstract class TextGraphic : Graphic, ILayoutSizeSource
     /// <summary>The text at <see cref="FontSize"/>, wrapped at <paramref name="width"/> when wrapping, nothing dropped.</summary>
     private TextLayout Measure(FontFace? font, float width)
     {
+        _measure ??= new TextLayout();
         if (font is null)
             _measure.Clear();
         else

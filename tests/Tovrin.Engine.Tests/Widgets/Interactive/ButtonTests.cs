@@ -103,6 +103,17 @@ public class ButtonTests
         Assert.Same(copy.Get<Image>(), copy.Get<Button>()!.TargetGraphic);
     }
 
+    [Fact]
+    public void The_source_of_a_clone_still_tints_its_own_graphic()
+    {
+        var copy = _button.Node.Clone(_canvas);
+        copy.Rect.AnchoredPosition = new Vector2(400f, 100f);
+        _driver.Input.Pointer.Press(Centre(_button.Node));
+
+        Assert.Equal(DistinctTints.Pressed, Selectable.TintOf(_button.TargetGraphic!));
+        Assert.Equal(DistinctTints.Normal, Selectable.TintOf(copy.Get<Image>()!));
+    }
+
     public static TheoryData<string, bool> BlockedCases => new()
     {
         { "own switch off", false },
