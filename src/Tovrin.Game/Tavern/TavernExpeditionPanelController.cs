@@ -321,7 +321,7 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
         // Another expedition was opened meanwhile: this text is not the open one's.
         if (_selectedExpedition?.ExpeditionId != expeditionId)
             yield break;
-        var reply = Replies.Parse<SpecialEventResponse>(request.Text);
+        var reply = Replies.Parse<ExpeditionEventResponse>(request.Text);
         _statusWindow?.SetSpecialEventText(Replies.Passed(request, reply) ? reply!.Text ?? "" : "");
     }
 

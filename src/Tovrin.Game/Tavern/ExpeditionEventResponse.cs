@@ -2,8 +2,8 @@ using Tovrin.Game.Shared;
 
 namespace Tovrin.Game.Tavern;
 
-/// <summary>The special event of a completed expedition.</summary>
-public sealed class SpecialEventResponse : IReplyEnvelope
+/// <summary>The event text of a completed expedition.</summary>
+public sealed class ExpeditionEventResponse : IReplyEnvelope
 {
     public bool Success { get; set; }
 
