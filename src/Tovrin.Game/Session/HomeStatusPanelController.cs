@@ -159,9 +159,9 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
         _loginOverlayController = NodeLookup.FindController<PlayerLoginOverlayController>(Node);
         _homePageController = NodeLookup.FindController<HomePagePanelController>(Node);
         InitializeButtonColors();
-        Rebind(_autoFishingButton, OnAutoFishingButtonClicked);
-        Rebind(_signInButton, OnSignInButtonClicked);
-        Rebind(_collectionProgressButton, OnCollectionProgressClicked);
+        ClickRewiring.Replace(_autoFishingButton, OnAutoFishingButtonClicked);
+        ClickRewiring.Replace(_signInButton, OnSignInButtonClicked);
+        ClickRewiring.Replace(_collectionProgressButton, OnCollectionProgressClicked);
         ApplyButtonStates();
         _fishPondBar?.ApplyInstant(0f);
         _initialized = true;
@@ -203,13 +203,6 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
         _colorsInitialized = true;
     }
 
-    private static void Rebind(Button? button, Action handler)
-    {
-        if (button is null)
-            return;
-        button.Clicked.RemoveAllListeners();
-        button.Clicked.AddListener(handler);
-    }
 
     private IEnumerator LoadStatus()
     {

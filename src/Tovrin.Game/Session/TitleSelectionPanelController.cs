@@ -123,10 +123,10 @@ public sealed class TitleSelectionPanelController : Component, ISessionCookieRec
             ApplyDropdownFontFix();
             _panel.SetActive(false);
             var closeButton = NodeLookup.FindDirectChildByName(_panel, CloseButtonName)?.Get<Button>();
-            Rebind(closeButton, CloseTitlePanel);
+            ClickRewiring.Replace(closeButton, CloseTitlePanel);
         }
-        Rebind(_openButton, OpenTitlePanel);
-        Rebind(_equipButton, OnEquipClicked);
+        ClickRewiring.Replace(_openButton, OpenTitlePanel);
+        ClickRewiring.Replace(_equipButton, OnEquipClicked);
         if (_equipButton is not null)
             _equipButton.Interactable = false;
         Listen(_dropdown?.ValueChanged);
@@ -135,13 +135,6 @@ public sealed class TitleSelectionPanelController : Component, ISessionCookieRec
         SetStatus("打开后加载称号");
     }
 
-    private static void Rebind(Button? button, Action handler)
-    {
-        if (button is null)
-            return;
-        button.Clicked.RemoveAllListeners();
-        button.Clicked.AddListener(handler);
-    }
 
     private void Listen(SelectableEvent<Action<int>>? valueChanged)
     {

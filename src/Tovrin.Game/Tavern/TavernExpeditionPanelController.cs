@@ -288,8 +288,7 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
             button = card.Add<Button>();
             button.TargetGraphic = card.Get<Image>();
         }
-        button.Clicked.RemoveAllListeners();
-        button.Clicked.AddListener(() => OpenStatusWindow(data));
+        ClickRewiring.Replace(button, () => OpenStatusWindow(data));
     }
 
     private void OpenStatusWindow(ExpeditionCardData data)

@@ -61,8 +61,7 @@ public sealed class TavernSubpanelController : Component, ISessionCookieReceiver
         // The buttons go through this hub, so a press also records the sub-panel asked for.
         foreach (var (panelName, button) in _hub.Buttons)
         {
-            button.Clicked.RemoveAllListeners();
-            button.Clicked.AddListener(() => ShowSubpanel(panelName));
+            ClickRewiring.Replace(button, () => ShowSubpanel(panelName));
         }
         return _hub;
     }

@@ -319,8 +319,8 @@ public sealed class FuturesPanelController : Component, ISubpanelController
 
         state.LastBuyInputValue = BindQuantityField(state, state.BuyInput, Decimal(ExchangeCardPreviews.DefaultBuyQuantity));
         state.LastSellInputValue = BindQuantityField(state, state.SellInput, Decimal(held));
-        BindOrderButton(state.BuyButton, () => StartRoutine(BuyCommodity(state)));
-        BindOrderButton(state.SellButton, () => StartRoutine(SellCommodity(state)));
+        ClickRewiring.Replace(state.BuyButton, () => StartRoutine(BuyCommodity(state)));
+        ClickRewiring.Replace(state.SellButton, () => StartRoutine(SellCommodity(state)));
 
         Chart.TryRenderAnalysisChart(state, commodity);
         ExchangeCardPreviews.UpdateCardValues(state, _userCoins, _taxRate, LocalNow());
@@ -338,13 +338,6 @@ public sealed class FuturesPanelController : Component, ISubpanelController
         return QuantityInput.NormalizeNumericInput(field.Text);
     }
 
-    private static void BindOrderButton(Button? button, Action onClick)
-    {
-        if (button is null)
-            return;
-        button.Clicked.RemoveAllListeners();
-        button.Clicked.AddListener(onClick);
-    }
 
     private CardBindingState GetOrCreateCardState(Node card)
     {

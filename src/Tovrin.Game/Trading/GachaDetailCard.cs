@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Widgets;
-using Tovrin.Game.Fishing;
 using Tovrin.Game.Shared;
 
 namespace Tovrin.Game.Trading;

@@ -2,7 +2,6 @@ using Tovrin.Engine.Assets;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Platform;
 using Tovrin.Engine.Widgets;
-using Tovrin.Game.Fishing;
 using Tovrin.Game.Shared;
 
 namespace Tovrin.Game.Trading;

@@ -5,7 +5,6 @@ using Tovrin.Engine.Layout;
 using Tovrin.Engine.Platform;
 using Tovrin.Engine.Web;
 using Tovrin.Engine.Widgets;
-using Tovrin.Game.Fishing;
 using Tovrin.Game.Session;
 using Tovrin.Game.Shared;
 

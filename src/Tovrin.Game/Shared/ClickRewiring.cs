@@ -1,6 +1,6 @@
 using Tovrin.Engine.Widgets;
 
-namespace Tovrin.Game.Fishing;
+namespace Tovrin.Game.Shared;
 
 /// <summary>Gives a button exactly one run-time click handler, dropping those of an earlier binding.</summary>
 public static class ClickRewiring
