@@ -39,7 +39,7 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
     private FishCardBinder? _cardBinder;
     private PlayerLoginOverlayController? _loginOverlayController;
     private HomePagePanelController? _homePageController;
-    private Component? _pokedexPanelController;
+    private PokedexPanelController? _pokedexPanelController;
     private Sprite? _normalCardSprite;
     private Sprite? _highQualityCardSprite;
     private bool _initialized;
@@ -98,7 +98,7 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
             RefreshFishPond();
     }
 
-    public void ClearSessionCookie() => CookieHeader = "";
+    public void ForgetPlayer() => CookieHeader = "";
 
     /// <summary>Loads the shown tank's fish unless a load or an operation is running.</summary>
     public void RefreshFishPond()
@@ -315,9 +315,13 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
             return;
         _homePageController ??= NodeLookup.FindController<HomePagePanelController>(Node);
         _homePageController?.ShowHome();
-        _pokedexPanelController ??= PokedexLink.Find(Scene, _homePageController?.Node);
-        if (_pokedexPanelController is null || !PokedexLink.OpenForFish(_pokedexPanelController, entry.FishId))
+        // The book under the home page (hidden included) is the one that opens over it; else any in the scene.
+        _pokedexPanelController ??= _homePageController?.Node.FindInSubtree<PokedexPanelController>()
+            ?? Scene.FindAll<PokedexPanelController>().FirstOrDefault();
+        if (_pokedexPanelController is null)
             Log.Warning("FishPondPanelController could not find PokedexPanelController.", this);
+        else
+            _pokedexPanelController.OpenPokedexForFish(entry.FishId);
     }
 
     /// <summary>Sells (or moves) each selected stack, one request at a time; a failed stack does not stop the run.</summary>

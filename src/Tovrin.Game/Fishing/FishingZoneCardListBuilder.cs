@@ -90,7 +90,7 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
             _runtimeRequestStarted = false;
     }
 
-    public void ClearSessionCookie() => CookieHeader = "";
+    public void ForgetPlayer() => CookieHeader = "";
 
     /// <summary>Starts a zone load unless one started since the list was last shown is still running.</summary>
     public void RefreshFromApi()

@@ -10,6 +10,7 @@ using Tovrin.Engine.Web;
 using Tovrin.Engine.Widgets;
 using Tovrin.Game.Session;
 using Tovrin.Game.Shared;
+using Tovrin.Game.Trading;
 
 namespace Tovrin.Game.Fishing;
 
@@ -180,7 +181,7 @@ public sealed class InventoryPanelController : Component, ISessionCookieReceiver
             RefreshInventory();
     }
 
-    public void ClearSessionCookie() => CookieHeader = "";
+    public void ForgetPlayer() => CookieHeader = "";
 
     /// <summary>Loads the backpack unless a load is running; without a session draws what it holds.</summary>
     public void RefreshInventory()
@@ -622,7 +623,8 @@ public sealed class InventoryPanelController : Component, ISessionCookieReceiver
             }
             HideDetailCard();
             AfterSuccess();
-            MarketPanelRefresh.RefreshAll(Scene);
+            foreach (var market in Scene.FindAll<MarketPanelController>())
+                market.RefreshMarket();
             // The listing button went with the detail card: the confirmation floats over the sort button, which stays.
             ShowHint(_sortButton, InventoryActionTexts.ListingDone, success: true);
         });

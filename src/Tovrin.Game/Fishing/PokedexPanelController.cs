@@ -133,7 +133,7 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
             RefreshPokedex();
     }
 
-    public void ClearSessionCookie() => CookieHeader = "";
+    public void ForgetPlayer() => CookieHeader = "";
 
     /// <summary>Opens the book over the home screen, hiding the home screen's other parts but the zone background.</summary>
     public void OpenPokedex()

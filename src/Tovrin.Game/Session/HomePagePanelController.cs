@@ -1,7 +1,10 @@
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Platform;
 using Tovrin.Engine.Widgets;
+using Tovrin.Game.Fishing;
 using Tovrin.Game.Shared;
+using Tovrin.Game.Tavern;
+using Tovrin.Game.Trading;
 
 namespace Tovrin.Game.Session;
 
@@ -24,14 +27,19 @@ public sealed class HomePagePanelController : Component
 
     private static readonly string[] ZoneBackgroundNames = ["区域一", "区域二", "区域三", "区域四", "区域五", "区域六", "区域七"];
     private static readonly string[] SettingsCloseButtonNames = ["确定", "确定按钮", "关闭", "关闭按钮"];
-    private static readonly string[] HomeControllers = ["HomeStatusPanelController", "HomeUpgradePanelController", "TitleSelectionPanelController"];
-
     /// <summary>The controllers of each panel that get the cookie, with a reload, when the panel is opened.</summary>
-    private static readonly Dictionary<string, string[]> HandOffControllers = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<Node, IEnumerable<ISessionCookieReceiver>>> HandOffControllers = new(StringComparer.Ordinal)
     {
-        ["钓鱼"] = ["FishingZoneCardListBuilder"],
-        ["鱼塘"] = ["FishPondPanelController"],
-        ["交易"] = ["ShopPanelController", "MarketPanelController", "FuturesPanelController"],
+        ["钓鱼"] = panel => panel.FindAllInSubtree<FishingZoneCardListBuilder>(),
+        ["鱼塘"] = panel => panel.FindAllInSubtree<FishPondPanelController>(),
+        ["交易"] = panel =>
+        [
+            .. panel.FindAllInSubtree<ShopPanelController>(),
+            .. panel.FindAllInSubtree<MarketPanelController>(),
+            .. panel.FindAllInSubtree<FuturesPanelController>(),
+        ],
+        ["酒馆"] = panel => [panel.GetOrAdd<TavernSubpanelController>()],
+        ["抽卡"] = panel => [EnsureGachaController(panel)],
     };
 
     private readonly Dictionary<string, Node> _contentPanels = new(StringComparer.Ordinal);
@@ -179,11 +187,12 @@ public sealed class HomePagePanelController : Component
             var name = panel.Name;
             _contentPanels[name] = panel;
             if (name == "鱼塘")
-                ControllersByName.Ensure(panel, "FishPondPanelController");
+                panel.GetOrAdd<FishPondPanelController>();
             else if (name == HomePanelName)
             {
-                foreach (var controller in HomeControllers)
-                    ControllersByName.Ensure(panel, controller);
+                panel.GetOrAdd<HomeStatusPanelController>();
+                panel.GetOrAdd<HomeUpgradePanelController>();
+                panel.GetOrAdd<TitleSelectionPanelController>();
             }
             else if (name == "抽卡")
                 EnsureGachaController(panel);
@@ -229,29 +238,19 @@ public sealed class HomePagePanelController : Component
     /// <summary>The home screen's windows that open on demand: the collection book, the upgrade dialog and the titles.</summary>
     private static bool OpensOnDemand(Node child) =>
         child.Name is "图鉴界面" or "升级界面" or "升级界面 " or "称号界面"
-        || ControllersByName.FindOn(child, "PokedexPanelController") is not null;
+        || child.Get<PokedexPanelController>() is not null;
 
-    private void HandCookieTo(string panelName, Node panel)
+    private static void HandCookieTo(string panelName, Node panel)
     {
+        if (!HandOffControllers.TryGetValue(panelName, out var receiversOf))
+            return;
         var cookie = PlayerLoginOverlayController.SessionCookieHeader;
-        IEnumerable<Component?> receivers = panelName switch
-        {
-            "酒馆" => [ControllersByName.Ensure(panel, "TavernSubpanelController")],
-            "抽卡" => [EnsureGachaController(panel)],
-            _ => HandOffControllers.TryGetValue(panelName, out var kinds)
-                ? kinds.SelectMany(kind => ControllersByName.FindAllInSubtree(panel, kind)).ToList<Component?>()
-                : [],
-        };
-        foreach (var receiver in receivers.OfType<ISessionCookieReceiver>())
+        foreach (var receiver in receiversOf(panel).ToList())
             receiver.SetSessionCookie(cookie, refresh: true);
     }
 
-    /// <summary>The gacha controller on the panel or below it, else one added to "抽卡界面" (or the panel) when the game has one.</summary>
-    private static Component? EnsureGachaController(Node panel)
-    {
-        const string gacha = "GachaPanelController";
-        if (ControllersByName.FindAllInSubtree(panel, gacha).FirstOrDefault() is { } existing)
-            return existing;
-        return ControllersByName.Ensure(NodeLookup.FindDescendantByName(panel, "抽卡界面") ?? panel, gacha);
-    }
+    /// <summary>The gacha controller on the panel or below it, else one added to "抽卡界面" (or the panel).</summary>
+    private static GachaPanelController EnsureGachaController(Node panel) =>
+        panel.FindInSubtree<GachaPanelController>()
+        ?? (NodeLookup.FindDescendantByName(panel, "抽卡界面") ?? panel).GetOrAdd<GachaPanelController>();
 }

@@ -120,7 +120,7 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
             RefreshStatus();
     }
 
-    public void ClearSessionCookie() => CookieHeader = "";
+    public void ForgetPlayer() => CookieHeader = "";
 
     /// <summary>Reloads the status when shown, playing and idle; without a session it only notes that.</summary>
     public void RefreshStatus()

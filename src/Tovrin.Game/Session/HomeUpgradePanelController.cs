@@ -89,7 +89,7 @@ public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiv
             RefreshUpgradeInfo();
     }
 
-    public void ClearSessionCookie() => CookieHeader = "";
+    public void ForgetPlayer() => CookieHeader = "";
 
     /// <summary>Shows the dialog on top of its siblings and reloads its numbers.</summary>
     public void OnOpenUpgradePanelClicked()

@@ -7,6 +7,7 @@ using Tovrin.Engine.Routines;
 using Tovrin.Engine.Web;
 using Tovrin.Engine.Widgets;
 using Tovrin.Game.Shared;
+using Tovrin.Game.Trading;
 
 namespace Tovrin.Game.Session;
 
@@ -26,10 +27,14 @@ public sealed class PlayerLoginOverlayController : Component
     private RememberedLogin? _remembered;
     private bool _requestInFlight;
     private bool _rememberMeSelected;
-    private Routine? _signInRoutine;
     private Routine? _kelvaroLoginCoroutine;
     private string _pendingKelvaroDeviceCode = "";
-    private readonly List<Routine> _userInfoRoutines = new();
+    // Every routine that can still finish a sign-in or fill the HUD: login-key sign-ins (a second press of the login
+    // button adds one), browser polls with the sign-in they end in, user-information loads. A sign-out stops them all.
+    private readonly List<Routine> _sessionRoutines = new();
+    // Moved on by each sign-out and each new session cookie, so a sign-in tail or user-information load that a
+    // newer sign-in overtook applies nothing.
+    private int _sessionEpoch;
     private HomePagePanelController? _homePageController;
 
     public PlayerLoginOverlayController()
@@ -85,11 +90,9 @@ public sealed class PlayerLoginOverlayController : Component
     /// <summary>Attaches a gacha controller to "抽卡界面" when the scene has none, so a sign-in can hand it the cookie.</summary>
     private void EnsureGachaControllersAvailable()
     {
-        const string gacha = "GachaPanelController";
-        if (ControllersByName.FindAllInSubtree(Node, gacha).Any())
+        if (Node.FindInSubtree<GachaPanelController>() is not null)
             return;
-        if (NodeLookup.FindDescendantByName(Node, "抽卡界面") is { } gachaNode)
-            ControllersByName.Ensure(gachaNode, gacha);
+        NodeLookup.FindDescendantByName(Node, "抽卡界面")?.GetOrAdd<GachaPanelController>();
     }
 
     protected override void OnEnabled() => ResumePendingKelvaroLogin();
@@ -151,6 +154,11 @@ public sealed class PlayerLoginOverlayController : Component
     {
         CancelSessionWork();
         EndSession();
+        ShowSignedOut();
+    }
+
+    private void ShowSignedOut()
+    {
         Hud.SetValues(HudTexts.SignedOutName, HudTexts.NoValue, HudTexts.NoValue);
         ShowOverlay("已退出登录");
     }
@@ -160,7 +168,7 @@ public sealed class PlayerLoginOverlayController : Component
     {
         if (!Time.IsPlaying || _requestInFlight || string.IsNullOrWhiteSpace(SessionCookieHeader))
             return;
-        TrackUserInfo(StartRoutine(LoadUserInfo(null)));
+        Track(StartRoutine(LoadUserInfo(null)));
         RefreshHomeStatusFromServer();
     }
 
@@ -200,7 +208,7 @@ public sealed class PlayerLoginOverlayController : Component
     private void OnLoginClicked()
     {
         if (Time.IsPlaying && !_requestInFlight)
-            _signInRoutine = StartRoutine(SendLogin());
+            Track(StartRoutine(SendLogin()));
     }
 
     private IEnumerator SendLogin()
@@ -279,6 +287,10 @@ public sealed class PlayerLoginOverlayController : Component
     /// <param name="loginData">The sign-in's user data, for the HUD when the user information does not load.</param>
     private IEnumerator LoginTail(string cookie, LoginResponse? reply, (string UserId, string LoginKey)? rememberLoginKey, LoginData? loginData)
     {
+        // A sign-in over a live session (a second press of the login button) may be another player's.
+        if (SessionCookieHeader.Length > 0)
+            EndSession();
+        var epoch = ++_sessionEpoch;
         StoreSessionCookie(cookie);
         ApplyCookieToChildren(cookie);
         if (!_rememberMeSelected)
@@ -289,6 +301,8 @@ public sealed class PlayerLoginOverlayController : Component
             Remembered.ForgetPasswordCredentials();
 
         yield return LoadUserInfo(loginData);
+        if (epoch != _sessionEpoch)
+            yield break;
         RefreshHomeStatusFromServer();
         _homePageController?.ShowHome();
         Dialog.SetStatus(reply?.Message, success: true);
@@ -322,10 +336,13 @@ public sealed class PlayerLoginOverlayController : Component
 
     private IEnumerator LoadUserInfo(LoginData? loginData)
     {
+        var epoch = _sessionEpoch;
         using var request = GameRequests.Get(ServerUrls.BuildUrl(ApiBaseUrl, InfoEndpoint));
         if (!string.IsNullOrWhiteSpace(SessionCookieHeader))
             request.SetHeader("Cookie", SessionCookieHeader);
         yield return request.Send();
+        if (epoch != _sessionEpoch)
+            yield break;
 
         var record = Replies.TransferSucceeded(request) && request.StatusCode < 400 ? Replies.Parse<UserInfoResponse>(request.Text) : null;
         if (record is { Success: true, Data: { } data })
@@ -356,6 +373,7 @@ public sealed class PlayerLoginOverlayController : Component
 
     private IEnumerator SendLogout()
     {
+        CancelSessionWork();
         _requestInFlight = true;
         try
         {
@@ -368,39 +386,36 @@ public sealed class PlayerLoginOverlayController : Component
         {
             _requestInFlight = false;
         }
-        CancelSessionWork();
         EndSession();
-        ShowOverlay("已退出登录");
+        ShowSignedOut();
     }
 
     /// <summary>Stops a sign-in still waiting (either kind) and any user-information load, so no late reply applies.</summary>
     private void CancelSessionWork()
     {
-        StopRoutine(_signInRoutine);
-        _signInRoutine = null;
-        if (_kelvaroLoginCoroutine is not null || _pendingKelvaroDeviceCode.Length > 0)
-        {
-            StopRoutine(_kelvaroLoginCoroutine);
-            FinishKelvaroPolling();
-        }
-        foreach (var routine in _userInfoRoutines)
+        _sessionEpoch++;
+        foreach (var routine in _sessionRoutines)
             StopRoutine(routine);
-        _userInfoRoutines.Clear();
+        _sessionRoutines.Clear();
+        if (_kelvaroLoginCoroutine is not null || _pendingKelvaroDeviceCode.Length > 0)
+            FinishKelvaroPolling();
     }
 
-    /// <summary>Forgets the cookie here and in every panel's own copy.</summary>
+    /// <summary>Forgets the cookie and the zone here, then everything of the player in every controller, hidden ones included.</summary>
     private void EndSession()
     {
         StoreSessionCookie("");
-        foreach (var receiver in Scene.FindAll<ISessionCookieReceiver>())
-            receiver.ClearSessionCookie();
+        SetCurrentFishingZoneId(1);
+        _homePageController?.ApplyCurrentZoneBackground();
+        foreach (var holder in Scene.FindAll<IPlayerDataHolder>())
+            holder.ForgetPlayer();
     }
 
-    private void TrackUserInfo(Routine routine)
+    private void Track(Routine routine)
     {
-        _userInfoRoutines.RemoveAll(r => r.IsDone);
+        _sessionRoutines.RemoveAll(r => r.IsDone);
         if (!routine.IsDone)
-            _userInfoRoutines.Add(routine);
+            _sessionRoutines.Add(routine);
     }
 
     private void OnKelvaroLoginClicked()
@@ -423,6 +438,7 @@ public sealed class PlayerLoginOverlayController : Component
         PlatformServices.Browser.Open(url);
         Dialog.SetStatus("已在浏览器打开 Kelvaro 登录，请完成授权后返回游戏。", success: true);
         _kelvaroLoginCoroutine = StartRoutine(PollKelvaroLogin(deviceCode));
+        Track(_kelvaroLoginCoroutine);
     }
 
     private void ResumePendingKelvaroLogin()
@@ -433,6 +449,7 @@ public sealed class PlayerLoginOverlayController : Component
         Dialog.SetInteractable(false);
         Dialog.SetStatus("正在同步 Kelvaro 登录结果...", success: true);
         _kelvaroLoginCoroutine = StartRoutine(PollKelvaroLogin(_pendingKelvaroDeviceCode));
+        Track(_kelvaroLoginCoroutine);
     }
 
     private IEnumerator PollKelvaroLogin(string deviceCode)

@@ -72,7 +72,7 @@ public sealed class TitleSelectionPanelController : Component, ISessionCookieRec
             RefreshTitles();
     }
 
-    public void ClearSessionCookie() => CookieHeader = "";
+    public void ForgetPlayer() => CookieHeader = "";
 
     /// <summary>Shows the window on top of its siblings and loads the titles.</summary>
     public void OpenTitlePanel()

@@ -69,7 +69,7 @@ public sealed class TavernBoardPanelController : Component, ISubpanelController
             RefreshBoard();
     }
 
-    public void ClearSessionCookie() => CookieHeader = "";
+    public void ForgetPlayer() => CookieHeader = "";
 
     /// <summary>Fits the board over its parent and its scroll list below the hub's button row.</summary>
     public void ApplyResponsiveLayout(NodeRect? hostRect, NodeRect? buttonBarRect)

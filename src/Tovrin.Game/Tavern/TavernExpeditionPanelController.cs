@@ -97,7 +97,7 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
             RefreshExpeditions();
     }
 
-    public void ClearSessionCookie() => CookieHeader = "";
+    public void ForgetPlayer() => CookieHeader = "";
 
     public void ApplyResponsiveLayout(NodeRect? hostRect, NodeRect? buttonBarRect)
     {

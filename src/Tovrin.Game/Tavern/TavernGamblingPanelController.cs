@@ -67,7 +67,7 @@ public sealed class TavernGamblingPanelController : Component, ISubpanelControll
             RefreshPanel();
     }
 
-    public void ClearSessionCookie() => CookieHeader = "";
+    public void ForgetPlayer() => CookieHeader = "";
 
     public void ApplyResponsiveLayout(NodeRect? hostRect, NodeRect? buttonBarRect)
     {

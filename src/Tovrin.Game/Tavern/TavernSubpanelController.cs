@@ -50,7 +50,7 @@ public sealed class TavernSubpanelController : Component, ISessionCookieReceiver
             ShowSubpanel(_currentPanelName);
     }
 
-    public void ClearSessionCookie() => _cookieHeader = "";
+    public void ForgetPlayer() => _cookieHeader = "";
 
     private SubpanelHub InitializeIfNeeded()
     {

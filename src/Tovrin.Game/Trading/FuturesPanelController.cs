@@ -111,7 +111,7 @@ public sealed class FuturesPanelController : Component, ISubpanelController
             RefreshFutures();
     }
 
-    public void ClearSessionCookie() => CookieHeader = "";
+    public void ForgetPlayer() => CookieHeader = "";
 
     public void ApplyResponsiveLayout(NodeRect? hostRect, NodeRect? buttonBarRect)
     {

@@ -82,7 +82,7 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver
             RefreshGacha();
     }
 
-    public void ClearSessionCookie() => CookieHeader = "";
+    public void ForgetPlayer() => CookieHeader = "";
 
     /// <summary>Reloads the balance and the pools; refused while a list load runs or the panel is hidden.</summary>
     public void RefreshGacha()

@@ -80,7 +80,7 @@ public sealed class MarketPanelController : Component, ISubpanelController
     /// A sign-out also forgets whose listings were the player's, so the next player's own listings are not
     /// taken from the last one's id while their user info cannot be read.
     /// </summary>
-    public void ClearSessionCookie()
+    public void ForgetPlayer()
     {
         CookieHeader = "";
         _currentUserId = "";

@@ -98,7 +98,7 @@ public sealed class ShopPanelController : Component, ISubpanelController
             RefreshShopList();
     }
 
-    public void ClearSessionCookie() => CookieHeader = "";
+    public void ForgetPlayer() => CookieHeader = "";
 
     public void RefreshShopList()
     {

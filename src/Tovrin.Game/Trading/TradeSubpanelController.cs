@@ -23,9 +23,6 @@ public sealed class TradeSubpanelController : Component
         new("期货", ExchangePanelName),
     ];
 
-    /// <summary>By class name: the market and exchange controllers live in other builds of the game.</summary>
-    private static readonly string[] ControllerKinds = ["ShopPanelController", "MarketPanelController", "FuturesPanelController"];
-
     private SubpanelHub? _hub;
 
     private SubpanelHub Hub => _hub ??= new SubpanelHub(
@@ -38,6 +35,7 @@ public sealed class TradeSubpanelController : Component
 
     public void ShowSubpanel(string panelName) => Hub.ShowSubpanel(panelName);
 
+    /// <summary>The first sub-panel controller below the shown sub-panel: the shop, the market or the exchange.</summary>
     private static IEnumerable<Component> FindControllers(string panelName, Node panel) =>
-        ControllerKinds.Select(kind => ControllersByName.FindAllInSubtree(panel, kind).FirstOrDefault()).OfType<Component>();
+        panel.FindAllInSubtree<ISubpanelController>().OfType<Component>().Take(1);
 }

@@ -3,7 +3,9 @@ using Tovrin.Engine.Layout;
 using Tovrin.Engine.Widgets;
 using Tovrin.Game.Fishing;
 using Tovrin.Game.Tests.Support;
+using Tovrin.Game.Trading;
 using Tovrin.StandIn.Backpacks;
+using Tovrin.StandIn.Market;
 using Tovrin.StandIn.Samples;
 using Tovrin.StandIn.Scripting;
 
@@ -272,15 +274,17 @@ public class BackpackTests
         Assert.Empty(Posts(game, BackpackActionEndpoints.MarketListItemPath));
 
         game.Fill("个数输入框", "2");
-        var hiddenMarket = game.Driver.Scene.CreateNode("市场替身");
-        hiddenMarket.SetActive(false);
-        var market = hiddenMarket.Add<MarketPanelController>();
+        game.Driver.Scene.CreateNode("市场替身").Add<MarketPanelController>();
+        game.Settle();
+        int MarketLoads() => game.Server.Requests.Snapshot().Count(request => request.Path == MarketEndpoints.ListPath);
+        var loadsBefore = MarketLoads();
         Tap(game, screen, In(screen.Shown("上架确认框"), "确定按钮"));
         var hints = screen.SettleRecordingHints(screen.Shown("排序"));
 
         Assert.Equal(["{\"item_type\":\"item\",\"price\":30,\"quantity\":2,\"item_id\":401}"], Posts(game, BackpackActionEndpoints.MarketListItemPath));
         Assert.Equal(["上架成功！"], hints);
-        Assert.Equal(1, market.Refreshes);
+        game.Settle();
+        Assert.Equal(loadsBefore + 1, MarketLoads());
         Assert.False(Detail(game).ActiveSelf);
         Assert.Contains(game.Server.Market.All(), lot => lot.UserId == GameSession.DemoUser && lot.ItemName == "经验药水" && lot.Quantity == 2);
         Assert.Equal("×1", FishingScreen.TextIn(Card(screen, "经验药水"), "数量文本"));
@@ -394,13 +398,5 @@ public class BackpackTests
 
         Assert.Single(game.Server.Requests.Snapshot(), request => request.Path == BackpackPath);
         Assert.Equal(["唯一"], Titles(screen));
-    }
-
-    /// <summary>Stands in for the player market panel, which the backpack finds by class name: it counts the reloads asked of it.</summary>
-    private sealed class MarketPanelController : Component
-    {
-        public int Refreshes { get; private set; }
-
-        public void RefreshMarket() => Refreshes++;
     }
 }

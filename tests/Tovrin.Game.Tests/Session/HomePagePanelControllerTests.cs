@@ -3,8 +3,10 @@ using Tovrin.Engine.Core;
 using Tovrin.Engine.Layout;
 using Tovrin.Engine.Testing;
 using Tovrin.Engine.Widgets;
+using Tovrin.Game.Fishing;
 using Tovrin.Game.Session;
 using Tovrin.Game.Shared;
+using Tovrin.Game.Trading;
 
 namespace Tovrin.Game.Tests.Session;
 
@@ -159,15 +161,14 @@ public sealed class HomePagePanelControllerTests : IDisposable
         Hub.ShowPanel("交易");
 
         var trade = Panel("交易");
-        foreach (var receiver in new CookieRecorder[]
-                 { trade.FindInSubtree<ShopPanelController>()!, trade.FindInSubtree<MarketPanelController>()!, trade.FindInSubtree<FuturesPanelController>()! })
-            Assert.Equal([("sid=abc", true)], receiver.Calls);
-        Assert.Empty(Panel("鱼塘").Get<FishPondPanelController>()!.Calls);
-        Assert.Empty(Panel("钓鱼").FindInSubtree<FishingZoneCardListBuilder>()!.Calls);
+        Assert.Equal("sid=abc", trade.FindInSubtree<ShopPanelController>()!.CookieHeader);
+        Assert.Equal("sid=abc", trade.FindInSubtree<MarketPanelController>()!.CookieHeader);
+        Assert.Equal("sid=abc", trade.FindInSubtree<FuturesPanelController>()!.CookieHeader);
+        Assert.Equal("", Panel("鱼塘").Get<FishPondPanelController>()!.CookieHeader);
+        Assert.Equal("", Panel("钓鱼").FindInSubtree<FishingZoneCardListBuilder>()!.CookieHeader);
 
         Hub.ShowPanel("鱼塘");
-        Assert.Equal([("sid=abc", true)], Panel("鱼塘").Get<FishPondPanelController>()!.Calls);
-        Assert.Single(trade.FindInSubtree<ShopPanelController>()!.Calls);
+        Assert.Equal("sid=abc", Panel("鱼塘").Get<FishPondPanelController>()!.CookieHeader);
     }
 
     [Fact]
@@ -175,9 +176,9 @@ public sealed class HomePagePanelControllerTests : IDisposable
     {
         Hub.ShowPanel("交易");
         var trade = Panel("交易");
-        Assert.Equal(PanelStatus.WaitingForLogin, trade.FindInSubtree<ShopPanelController>()!.Status);
-        Assert.Equal(PanelStatus.NotRequested, trade.FindInSubtree<MarketPanelController>()!.Status);
-        Assert.Equal([("", true)], trade.FindInSubtree<MarketPanelController>()!.Calls);
+        Assert.Equal(PanelStatus.WaitingForLogin, trade.FindInSubtree<ShopPanelController>()!.LastStatus);
+        Assert.Equal(PanelStatus.NotRequested, trade.FindInSubtree<MarketPanelController>()!.LastStatus);
+        Assert.Equal("", trade.FindInSubtree<MarketPanelController>()!.CookieHeader);
     }
 
     [Fact]
@@ -201,14 +202,12 @@ public sealed class HomePagePanelControllerTests : IDisposable
     }
 
     [Fact]
-    public void HomeScreenGetsTheControllersTheGameHasAndNothingForClassesItLacks()
+    public void HomeScreenGetsItsControllersAndAControllerAlreadyOnANodeIsNotDoubled()
     {
         var home = Panel("主界面");
         Assert.Single(home.Components.OfType<HomeStatusPanelController>());
-        var count = home.Components.Count;
-        Assert.Null(ControllersByName.Ensure(home, "NoSuchPanelController"));
-        Assert.Equal(count, home.Components.Count);
-        // A controller already on the node is kept, not doubled.
+        Assert.Single(home.Components.OfType<HomeUpgradePanelController>());
+        Assert.Single(home.Components.OfType<TitleSelectionPanelController>());
         Assert.Single(Panel("鱼塘").Components.OfType<FishPondPanelController>());
     }
 
@@ -231,33 +230,4 @@ public sealed class HomePagePanelControllerTests : IDisposable
         Assert.Null(root.FindInSubtree<TopSafeAreaFitter>());
     }
 
-    /// <summary>A panel controller that notes each cookie it is handed and, when shown without one, waits for a login.</summary>
-    public abstract class CookieRecorder : Component, ISessionCookieReceiver
-    {
-        public List<(string Cookie, bool Refresh)> Calls { get; } = new();
-
-        public string Status { get; private set; } = PanelStatus.NotRequested;
-
-        public void SetSessionCookie(string? sessionCookie, bool refresh)
-        {
-            Calls.Add((sessionCookie ?? "", refresh));
-            if (refresh && Node.ActiveInHierarchy && string.IsNullOrWhiteSpace(sessionCookie))
-                Status = PanelStatus.WaitingForLogin;
-        }
-
-        public void ClearSessionCookie() => Calls.Add(("", false));
-    }
-
-    // Stand-ins named after the game's panel controllers: the hub finds controllers by their class name.
-    public sealed class ShopPanelController : CookieRecorder;
-
-    public sealed class MarketPanelController : CookieRecorder;
-
-    public sealed class FuturesPanelController : CookieRecorder;
-
-    public sealed class FishPondPanelController : CookieRecorder;
-
-    public sealed class FishingZoneCardListBuilder : CookieRecorder;
-
-    public sealed class PokedexPanelController : CookieRecorder;
 }

@@ -1,6 +1,7 @@
 using Tovrin.Game.Session;
 using Tovrin.Game.Tests.Support;
 using Tovrin.StandIn;
+using Tovrin.StandIn.Samples;
 using Tovrin.StandIn.Scripting;
 
 namespace Tovrin.Game.Tests.Session;
@@ -23,8 +24,106 @@ public class SignOutTests
         Assert.True(game.Driver.IsShown("登录框"));
         Assert.False(game.Driver.IsShown("设置界面"));
         Assert.Equal("已退出登录", game.Status);
+        Assert.Equal(SignedOutHud, ShownHud(game));
         var logout = game.Server.Requests.Snapshot().Single(r => r.Path == "/api/unity/logout");
         Assert.Equal(cookie, logout.Cookie);
+    }
+
+    private static readonly string[] SignedOutHud = ["未登录", "--", "--"];
+
+    private static string[] ShownHud(GameSession game) => [game.Hud("UserNameText"), game.Hud("GoldText"), game.Hud("GemText")];
+
+    public enum SignInKind
+    {
+        LoginKey,
+        LoginKeyPressedTwice,
+        Browser,
+    }
+
+    public static TheoryData<SignInKind, bool> SignInsCutShort => new()
+    {
+        { SignInKind.LoginKey, false },
+        { SignInKind.LoginKey, true },
+        { SignInKind.LoginKeyPressedTwice, false },
+        { SignInKind.LoginKeyPressedTwice, true },
+        { SignInKind.Browser, false },
+        { SignInKind.Browser, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SignInsCutShort))]
+    public async Task A_sign_out_while_a_sign_in_loads_the_user_information_leaves_nobody_signed_in(SignInKind kind, bool withServer)
+    {
+        await using var game = await GameSession.StartAsync();
+        // The veteran's zone is not the first, so a late reply would show in the zone as well as in the HUD.
+        game.Server.Scripts.Add("/api/unity/info", ScriptedReply.PassThrough().After(TimeSpan.FromMilliseconds(600)), count: 4);
+        if (kind == SignInKind.Browser)
+        {
+            Assert.True(game.Driver.Click("Kelvaro登录按钮"));
+            game.DeliverReplies();
+            game.Browser.ShowPage();
+            game.Browser.Answer("authorize", SamplePlayers.VeteranUserId);
+        }
+        else
+        {
+            game.Fill("用户名输入框", SamplePlayers.VeteranUserId);
+            game.Fill("密码输入框", SamplePlayers.VeteranLoginKey);
+            Assert.True(game.Driver.Click("登录按钮"));
+        }
+        StepUntilSignedInWithoutAwaitingReplies(game);
+        if (kind == SignInKind.LoginKeyPressedTwice)
+        {
+            // The first sign-in still loads the user information; the second one is on its way.
+            Assert.True(game.Driver.Click("登录按钮"));
+            Assert.True(game.Overlay.IsRequestInFlight);
+        }
+
+        if (withServer)
+            game.Overlay.LogoutFromServer();
+        else
+            game.Overlay.LogoutLocally();
+        Thread.Sleep(900);
+        game.DeliverReplies();
+        game.Settle();
+
+        Assert.Equal("", PlayerLoginOverlayController.SessionCookieHeader);
+        Assert.Equal(SignedOutHud, ShownHud(game));
+        Assert.Equal(1, PlayerLoginOverlayController.CurrentFishingZoneId);
+        Assert.True(game.Driver.IsShown("登录框"));
+        Assert.Equal("已退出登录", game.Status);
+        Assert.False(game.Overlay.IsRequestInFlight);
+    }
+
+    [Fact]
+    public async Task A_second_sign_in_overtakes_the_first_ones_late_user_information()
+    {
+        await using var game = await GameSession.StartAsync();
+        game.Server.Scripts.Add("/api/unity/info", ScriptedReply.PassThrough().After(TimeSpan.FromMilliseconds(600)));
+        game.Fill("用户名输入框", SamplePlayers.VeteranUserId);
+        game.Fill("密码输入框", SamplePlayers.VeteranLoginKey);
+        Assert.True(game.Driver.Click("登录按钮"));
+        StepUntilSignedInWithoutAwaitingReplies(game);
+
+        game.SignIn();
+        Thread.Sleep(900);
+        game.DeliverReplies();
+        game.Settle();
+
+        Assert.Equal(["演示钓手", "12800", "360"], ShownHud(game));
+        Assert.Equal(1, PlayerLoginOverlayController.CurrentFishingZoneId);
+        Assert.False(game.Driver.IsShown("登录框"));
+    }
+
+    /// <summary>Runs frames until the sign-in has its cookie, without waiting for the user information it then loads.</summary>
+    private static void StepUntilSignedInWithoutAwaitingReplies(GameSession game)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (PlayerLoginOverlayController.SessionCookieHeader.Length == 0 && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(2);
+            game.Driver.Step(1, 0.1);
+        }
+        Assert.NotEqual("", PlayerLoginOverlayController.SessionCookieHeader);
     }
 
     [Fact]

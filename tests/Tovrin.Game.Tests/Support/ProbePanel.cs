@@ -14,7 +14,7 @@ public sealed class ProbePanel : Component, ISessionCookieReceiver
 
     public void SetSessionCookie(string? sessionCookie, bool refresh) => OwnCookie = SessionCookies.Normalize(sessionCookie);
 
-    public void ClearSessionCookie() => OwnCookie = "";
+    public void ForgetPlayer() => OwnCookie = "";
 
     public void Load() => StartRoutine(LoadUserInfo());
 

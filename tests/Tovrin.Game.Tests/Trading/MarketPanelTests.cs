@@ -326,7 +326,7 @@ public class MarketPanelTests
         var sent = game.Server.Requests.Snapshot().Count;
 
         PlayerLoginOverlayController.StoreSessionCookie("");
-        market.ClearSessionCookie();
+        market.ForgetPlayer();
         market.RefreshMarket();
         game.Settle();
 

@@ -30,10 +30,10 @@ public sealed class TradeHubTests : IDisposable
         var screen = canvas.CreateChild("交易");
         screen.SetActive(false);
         screen.Rect.StretchToParent(16f, 16f, 16f, 16f);
-        AddPanel<ShopPanelController>(screen, PanelNames[0]);
+        AddPanel<ShopStandIn>(screen, PanelNames[0]);
         if (withMarket)
-            AddPanel<MarketPanelController>(screen, PanelNames[1]);
-        AddPanel<FuturesPanelController>(screen, PanelNames[2]);
+            AddPanel<MarketStandIn>(screen, PanelNames[1]);
+        AddPanel<ExchangeStandIn>(screen, PanelNames[2]);
         if (withRow)
         {
             var row = screen.CreateChild(TradeSubpanelController.ButtonRowName);
@@ -191,13 +191,13 @@ public sealed class TradeHubTests : IDisposable
 
         public void SetSessionCookie(string? sessionCookie, bool refresh) => Calls.Add("cookie " + sessionCookie + " " + refresh);
 
-        public void ClearSessionCookie() => Calls.Add("clear");
+        public void ForgetPlayer() => Calls.Add("clear");
     }
 
-    // Stand-ins named after the game's sub-panel controllers: the hub finds them by class name.
-    public sealed class ShopPanelController : SubpanelRecorder;
+    // Stand-ins for the game's sub-panel controllers: the hub finds whichever sub-panel controller a sub-panel holds.
+    public sealed class ShopStandIn : SubpanelRecorder;
 
-    public sealed class MarketPanelController : SubpanelRecorder;
+    public sealed class MarketStandIn : SubpanelRecorder;
 
-    public sealed class FuturesPanelController : SubpanelRecorder;
+    public sealed class ExchangeStandIn : SubpanelRecorder;
 }
