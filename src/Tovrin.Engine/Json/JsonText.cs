@@ -7,13 +7,15 @@ namespace Tovrin.Engine.Json;
 /// <summary>Writes text values into hand-built JSON.</summary>
 public static class JsonText
 {
+    // Surrogates are looked at too: a pair passes as it is, a lone one is escaped, since UTF-8 cannot carry it.
     private static readonly SearchValues<char> MustEscape = SearchValues.Create(
-        [.. Enumerable.Range(0, 0x20).Select(code => (char)code), '"', '\\']);
+        [.. Enumerable.Range(0, 0x20).Select(code => (char)code), '"', '\\', .. Enumerable.Range(0xD800, 0x800).Select(code => (char)code)]);
 
     /// <summary>
     /// The content of a JSON string for <paramref name="value"/>, without the quotes: '"', '\' and the
-    /// control characters U+0000 to U+001F are escaped (short forms where JSON has them, else \u00XX);
-    /// every other character, non-ASCII included, is kept as it is. Null gives "".
+    /// control characters U+0000 to U+001F are escaped (short forms where JSON has them, else \u00XX), and so is
+    /// a lone UTF-16 surrogate (\uXXXX), so every code unit survives the UTF-8 body; every other character,
+    /// non-ASCII and surrogate pairs included, is kept as it is. Null gives "".
     /// </summary>
     public static string EscapeString(string? value)
     {
@@ -33,8 +35,8 @@ public static class JsonText
         do
         {
             escaped.Append(rest[..index]);
-            AppendEscape(escaped, rest[index]);
-            rest = rest[(index + 1)..];
+            int taken = AppendEscape(escaped, rest[index..]);
+            rest = rest[(index + taken)..];
             index = rest.IndexOfAny(MustEscape);
         }
         while (index >= 0);
@@ -45,8 +47,16 @@ public static class JsonText
     /// <summary><paramref name="value"/> as a complete JSON string literal, quotes included.</summary>
     public static string Quote(string? value) => "\"" + EscapeString(value) + "\"";
 
-    private static void AppendEscape(StringBuilder escaped, char character)
+    /// <summary>Writes the escape of the character that starts <paramref name="text"/>; returns the code units used.</summary>
+    private static int AppendEscape(StringBuilder escaped, ReadOnlySpan<char> text)
     {
+        char character = text[0];
+        if (char.IsHighSurrogate(character) && text.Length > 1 && char.IsLowSurrogate(text[1]))
+        {
+            escaped.Append(text[..2]);
+            return 2;
+        }
+
         string? shortForm = character switch
         {
             '"' => "\\\"",
@@ -64,7 +74,9 @@ public static class JsonText
         }
         else
         {
-            escaped.Append("\\u00").Append(((int)character).ToString("x2", CultureInfo.InvariantCulture));
+            escaped.Append("\\u").Append(((int)character).ToString("x4", CultureInfo.InvariantCulture));
         }
+
+        return 1;
     }
 }

@@ -102,7 +102,7 @@ public sealed class WebRequest : IWaitCondition, IDisposable
         _sent = true;
         HttpContent? content = _content;
         _content = null;
-        if (!Uri.TryCreate(Url, UriKind.Absolute, out Uri? uri))
+        if (WebUrl.ParseHttp(Url) is not { } uri)
         {
             content?.Dispose();
             Complete(WebOutcome.NoReply($"Invalid URL: {Url}"));

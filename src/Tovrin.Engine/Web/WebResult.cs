@@ -9,12 +9,15 @@ public enum WebResult
     /// <summary>A complete reply with a status below 400.</summary>
     Succeeded,
 
-    /// <summary>No reply: bad URL, name lookup, refused or reset connection, or the request was released first.</summary>
+    /// <summary>No reply: a URL that is not absolute http or https, name lookup, refused or reset connection, or the request was released first.</summary>
     ConnectionError,
 
     /// <summary>A complete reply with a status of 400 or more; its body and headers are still readable.</summary>
     ProtocolError,
 
-    /// <summary>A reply arrived but could not be read: malformed status line or headers, or a body cut short.</summary>
+    /// <summary>
+    /// A reply arrived but could not be used: malformed status line or headers, a body cut short or larger than the
+    /// cap, or a redirect to another origin (never followed) or past the redirect limit.
+    /// </summary>
     DataProcessingError,
 }

@@ -8,6 +8,25 @@ public static class WebUrl
     /// <summary>Percent-encodes <paramref name="text"/> for use as one query value or path segment (RFC 3986; null gives "").</summary>
     public static string Escape(string? text) => Uri.EscapeDataString(text ?? "");
 
+    /// <summary>
+    /// Percent-encodes <paramref name="text"/> as one path segment; null when no segment can carry it: an empty
+    /// text names no segment, and "." and ".." stay steps through the path however they are escaped (RFC 3986, 2.3).
+    /// </summary>
+    public static string? EscapeSegment(string? text) => text is null or "" or "." or ".." ? null : Escape(text);
+
+    /// <summary>Whether <paramref name="url"/> is an absolute http or https URL, the only kind a request is sent to.</summary>
+    public static bool IsHttp(string? url) => ParseHttp(url) is not null;
+
+    /// <summary>
+    /// <paramref name="url"/> as an absolute http or https URL; null for anything else (a path alone, which .NET
+    /// would take for a file path, another scheme, a text that is no URL).
+    /// </summary>
+    public static Uri? ParseHttp(string? url) =>
+        TryParseAbsolute(url, out Uri? uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? uri
+            : null;
+
     /// <summary>Whether <paramref name="url"/> is an absolute URL, i.e. starts with a scheme.</summary>
     public static bool IsAbsolute(string? url) => TryParseAbsolute(url, out _);
 

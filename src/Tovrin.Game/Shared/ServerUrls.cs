@@ -1,3 +1,5 @@
+using Tovrin.Engine.Web;
+
 namespace Tovrin.Game.Shared;
 
 /// <summary>How the game joins its base URLs and endpoint paths, with the few variants some panels use.</summary>
@@ -61,22 +63,28 @@ public static class ServerUrls
         return "/player" + endpoint;
     }
 
-    /// <summary>The path resolved against an absolute base URL by the standard reference rules; "" when either is unusable.</summary>
+    /// <summary>
+    /// The path resolved against an absolute http or https base by the standard reference rules; "" when either is
+    /// blank, the base is anything else (a path such as "/api/unity" included), or the result is no http or https URL.
+    /// </summary>
     public static string ResolveUrlFromBase(string? baseUrl, string? path)
     {
-        if (string.IsNullOrWhiteSpace(baseUrl) || string.IsNullOrWhiteSpace(path))
+        if (string.IsNullOrWhiteSpace(path) || !WebUrl.IsHttp(baseUrl))
             return "";
-        if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var absoluteBase))
-            return "";
-        return Uri.TryCreate(absoluteBase, path, out var resolved) ? resolved.AbsoluteUri : "";
+        var resolved = WebUrl.Resolve(baseUrl, path);
+        return WebUrl.IsHttp(resolved) ? resolved! : "";
     }
 
-    /// <summary>Fills "{0}" in an endpoint template with an id, before the join. Ids are not escaped.</summary>
-    public static string FillTemplate(string? template, string id) => (template ?? "").Replace("{0}", id, StringComparison.Ordinal);
+    /// <summary>
+    /// Fills "{0}" in an endpoint template with an id escaped as one path segment, before the join, so that no id
+    /// can reach another path or add a query. Null when no segment can carry the id (empty, "." or "..").
+    /// </summary>
+    public static string? FillTemplate(string? template, string? id) =>
+        WebUrl.EscapeSegment(id) is { } segment ? (template ?? "").Replace("{0}", segment, StringComparison.Ordinal) : null;
 
     /// <summary>Fills "{0}" with an integer id in plain invariant decimal.</summary>
     public static string FillTemplate(string? template, int id) =>
-        FillTemplate(template, id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        FillTemplate(template, id.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
 
     /// <summary>Appends a query parameter after "&amp;" when the URL already has a query, else after "?".</summary>
     public static string AppendQuery(string url, string query) => url + (url.Contains('?') ? "&" : "?") + query;

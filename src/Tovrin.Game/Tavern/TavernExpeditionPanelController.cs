@@ -192,7 +192,9 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
         return request;
     }
 
-    private string PathFor(string template, string id) => ServerUrls.BuildUrl(ServerBaseUrl, ServerUrls.FillTemplate(template, id));
+    /// <summary>The URL of an expedition's call; "" (a request that fails without being sent) for an id no path can carry.</summary>
+    private string PathFor(string template, string id) =>
+        ServerUrls.FillTemplate(template, id) is { } path ? ServerUrls.BuildUrl(ServerBaseUrl, path) : "";
 
     private IEnumerator LoadExpeditions()
     {

@@ -18,6 +18,27 @@ public sealed class JsonTextTests
     public void EscapeStringEscapesOnlyWhatJsonRequires(string? value, string expected) =>
         Assert.Equal(expected, JsonText.EscapeString(value));
 
+    // Lone surrogates cannot pass through test discovery intact, so the cases are built in code.
+    public static TheoryData<string, string> SurrogateCases => new()
+    {
+        { "a\uD83D\uDE00b", "a\uD83D\uDE00b" },
+        { "a\uD800b", "a\\ud800b" },
+        { "\uDC00", "\\udc00" },
+        { "\uDE00\uD83D", "\\ude00\\ud83d" },
+        { "x\uDBFF", "x\\udbff" },
+        { "\uD800\uD800\uDC00", "\\ud800\uD800\uDC00" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SurrogateCases), DisableDiscoveryEnumeration = true)]
+    public void LoneSurrogatesAreEscapedAndPairsKept(string value, string expected)
+    {
+        string escaped = JsonText.EscapeString(value);
+
+        Assert.Equal(expected, escaped);
+        Assert.Equal(escaped, System.Text.Encoding.UTF8.GetString(System.Text.Encoding.UTF8.GetBytes(escaped)));
+    }
+
     [Theory]
     [InlineData(null, "\"\"")]
     [InlineData("a\"b\n", "\"a\\\"b\\n\"")]

@@ -10,10 +10,16 @@ namespace Tovrin.Engine.Tests.Web;
 internal sealed class LoopbackHttpServer : IDisposable
 {
     private readonly HttpListener _listener;
-    private readonly Action<HttpListenerResponse> _reply;
+    private readonly Action<HttpListenerRequest, HttpListenerResponse> _reply;
     private readonly ConcurrentQueue<ReceivedRequest> _received = new();
 
     public LoopbackHttpServer(Action<HttpListenerResponse> reply)
+        : this((_, response) => reply(response))
+    {
+    }
+
+    /// <summary>A server whose reply depends on the request (its path, say).</summary>
+    public LoopbackHttpServer(Action<HttpListenerRequest, HttpListenerResponse> reply)
     {
         _reply = reply;
         _listener = StartOnFreePort(out string url);
@@ -69,8 +75,8 @@ internal sealed class LoopbackHttpServer : IDisposable
     {
         using var body = new MemoryStream();
         context.Request.InputStream.CopyTo(body);
-        _received.Enqueue(new ReceivedRequest(context.Request.HttpMethod, context.Request.Headers, body.ToArray()));
-        _reply(context.Response);
+        _received.Enqueue(new ReceivedRequest(context.Request.HttpMethod, context.Request.RawUrl ?? "", context.Request.Headers, body.ToArray()));
+        _reply(context.Request, context.Response);
         context.Response.Close();
     }
 }

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Tovrin.Engine.Tests.Web;
 
-internal sealed record ReceivedRequest(string Method, NameValueCollection Headers, byte[] Body)
+internal sealed record ReceivedRequest(string Method, string Path, NameValueCollection Headers, byte[] Body)
 {
     public string BodyText => Encoding.UTF8.GetString(Body);
 }

@@ -1,3 +1,5 @@
+using System.Net;
+using WebRequest = Tovrin.Engine.Web.WebRequest;
 using System.Text;
 using Tovrin.Engine.Json;
 using Tovrin.Engine.Web;
@@ -76,6 +78,42 @@ public sealed class WebRequestOutcomeTests
         Assert.True(await UntilDoneAsync(request));
         Assert.Equal(WebResult.Succeeded, request.Result);
         Assert.Equal(expected, request.Text);
+    }
+
+    // A body is taken in up to the cap, with or without a declared length; one byte more fails the transfer.
+    [Theory]
+    [InlineData(WebTransfer.MaxReplyBytes, false, 200, WebResult.Succeeded)]
+    [InlineData(WebTransfer.MaxReplyBytes + 1, false, 200, WebResult.DataProcessingError)]
+    [InlineData(WebTransfer.MaxReplyBytes + 1, true, 200, WebResult.DataProcessingError)]
+    [InlineData(WebTransfer.MaxReplyBytes + 1, true, 500, WebResult.DataProcessingError)]
+    public async Task BodyIsCappedInSize(int length, bool chunked, int status, WebResult expected)
+    {
+        byte[] body = new byte[length];
+        Array.Fill(body, (byte)'x');
+        using var server = new LoopbackHttpServer(response =>
+        {
+            response.StatusCode = status;
+            response.SendChunked = chunked;
+            if (!chunked)
+            {
+                response.ContentLength64 = length;
+            }
+
+            try
+            {
+                response.OutputStream.Write(body);
+            }
+            catch (HttpListenerException)
+            {
+                // The client gave up reading past the cap.
+            }
+        });
+        using WebRequest request = WebRequest.Get(server.Url).Send();
+
+        Assert.True(await UntilDoneAsync(request));
+        Assert.Equal(expected, request.Result);
+        Assert.Equal(expected == WebResult.Succeeded ? length : 0, request.Text.Length);
+        Assert.Equal(expected != WebResult.Succeeded, request.Error.Contains("larger than"));
     }
 
     public sealed class MessageReply

@@ -47,6 +47,12 @@ public class ServerUrlsTests
     [InlineData("not a url", "/x", "")]
     [InlineData("", "/x", "")]
     [InlineData(Origin, " ", "")]
+    [InlineData("/api/unity", "/api/unity/oauth/kelvaro/status", "")]
+    [InlineData("/", "/player/login/kelvaro", "")]
+    [InlineData("file:///api/unity", "/x", "")]
+    [InlineData("ftp://fish.example/", "/x", "")]
+    [InlineData(Origin, "ftp://fish.example/x", "")]
+    [InlineData(Origin, "//other.example/x", "https://other.example/x")]
     public void Resolving_against_a_base(string baseUrl, string path, string expected) =>
         Assert.Equal(expected, ResolveUrlFromBase(baseUrl, path));
 
@@ -56,6 +62,35 @@ public class ServerUrlsTests
     [InlineData("/no/template", 1, "/no/template")]
     public void Templates_take_plain_decimal_ids(string template, int id, string expected) =>
         Assert.Equal(expected, FillTemplate(template, id));
+
+    // Each id must stay inside its one segment: the path before and after it unchanged, no query, no fragment.
+    [Theory]
+    [InlineData("../../home/toggle_auto_fishing#", "..%2F..%2Fhome%2Ftoggle_auto_fishing%23")]
+    [InlineData("?a=b", "%3Fa%3Db")]
+    [InlineData("/", "%2F")]
+    [InlineData("%2F", "%252F")]
+    [InlineData("a b", "a%20b")]
+    [InlineData("远征 1", "%E8%BF%9C%E5%BE%81%201")]
+    [InlineData("\\..\\x", "%5C..%5Cx")]
+    [InlineData("...", "...")]
+    [InlineData("exp-7_a.b~", "exp-7_a.b~")]
+    public void Ids_are_escaped_into_one_path_segment(string id, string segment)
+    {
+        var filled = FillTemplate("/api/unity/tavern/expeditions/{0}/claim", id);
+        Assert.Equal("/api/unity/tavern/expeditions/" + segment + "/claim", filled);
+
+        var sent = new Uri(BuildUrl(Origin, filled));
+        Assert.Equal(["/", "api/", "unity/", "tavern/", "expeditions/", segment + "/", "claim"], sent.Segments);
+        Assert.Equal(("", ""), (sent.Query, sent.Fragment));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(".")]
+    [InlineData("..")]
+    [InlineData(null)]
+    public void An_id_no_segment_can_carry_fills_nothing(string? id) =>
+        Assert.Null(FillTemplate("/api/unity/tavern/expeditions/{0}/claim", id));
 
     [Theory]
     [InlineData(Origin + "/login", "device_code=a", Origin + "/login?device_code=a")]
