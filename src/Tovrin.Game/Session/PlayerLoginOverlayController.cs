@@ -611,11 +611,15 @@ public sealed class PlayerLoginOverlayController : Component
         if (remembered.Failure is { } failure)
         {
             Log.Warning("加载保存的登录信息失败: " + failure, this);
-            Remembered.Clear();
-            return;
+            // A keyring that refuses a read says nothing about the login; only a broken stored key is forgotten.
+            if (remembered.LoginUnusable)
+            {
+                Remembered.Clear();
+                return;
+            }
         }
-        if (Dialog.PasswordInput is { } passwordInput)
-            passwordInput.Text = remembered.LoginKey ?? "";
+        if (remembered.LoginKey is { } loginKey && Dialog.PasswordInput is { } passwordInput)
+            passwordInput.Text = loginKey;
     }
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -77,22 +77,24 @@ public sealed class RememberedLogin(SettingsStore settings, ICredentialStore cre
 
     /// <summary>
     /// The remembered user id and key; none when either is blank. A key still in the settings store in its old
-    /// encoded form is decoded and moved into the protected storage; the old entry is deleted only once the move
-    /// succeeded, so a keyring that is not available never costs the player the login.
+    /// encoded form is decoded and moved into the protected storage; the old entry is deleted only once the
+    /// protected storage has taken it, so a keyring that is missing, locked or refusing never costs the player
+    /// the login. A refused read is reported as a failure but forgets nothing; only an old entry that does not
+    /// decode is unusable.
     /// </summary>
     public RememberedCredentials? LoadPasswordCredentials()
     {
         var userId = settings.GetString(SavedUserIdKey, "");
         var stored = credentials.Read(SavedPasswordKey);
-        if (stored.Status == CredentialStoreStatus.Failed)
-            return string.IsNullOrWhiteSpace(userId) ? null : new RememberedCredentials(userId, null, stored.Message);
+        var readFailure = stored.Status == CredentialStoreStatus.Failed ? stored.Message : null;
+        if (!string.IsNullOrEmpty(stored.Secret))
+            return string.IsNullOrWhiteSpace(userId) ? null : new RememberedCredentials(userId, stored.Secret, null, LoginUnusable: false);
 
-        var protectedKey = stored.Secret;
-        var legacyKey = string.IsNullOrEmpty(protectedKey) ? settings.GetString(SavedPasswordKey, "") : "";
-        if (string.IsNullOrWhiteSpace(userId) || string.IsNullOrWhiteSpace(protectedKey) && string.IsNullOrWhiteSpace(legacyKey))
+        var legacyKey = settings.GetString(SavedPasswordKey, "");
+        if (string.IsNullOrWhiteSpace(userId))
             return null;
-        if (!string.IsNullOrEmpty(protectedKey))
-            return new RememberedCredentials(userId, protectedKey, null);
+        if (string.IsNullOrWhiteSpace(legacyKey))
+            return readFailure is null ? null : new RememberedCredentials(userId, null, readFailure, LoginUnusable: false);
 
         string decoded;
         try
@@ -101,15 +103,16 @@ public sealed class RememberedLogin(SettingsStore settings, ICredentialStore cre
         }
         catch (Exception error) when (error is FormatException or ArgumentException)
         {
-            return new RememberedCredentials(userId, null, error.Message);
+            return new RememberedCredentials(userId, null, error.Message, LoginUnusable: true);
         }
 
-        if (credentials.Write(SavedPasswordKey, decoded).Succeeded)
+        // After a refused read the entry's content is unknown, so it is not written over.
+        if (readFailure is null && credentials.Write(SavedPasswordKey, decoded).Succeeded)
         {
             settings.DeleteKey(SavedPasswordKey);
             settings.Save();
         }
-        return new RememberedCredentials(userId, decoded, null);
+        return new RememberedCredentials(userId, decoded, readFailure, LoginUnusable: false);
     }
 
     private void DeletePasswordEntries()

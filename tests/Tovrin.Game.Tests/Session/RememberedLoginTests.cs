@@ -79,6 +79,29 @@ public class RememberedLoginTests
         Assert.True(new SettingsStore(game.SettingsPath).HasKey(RememberedLogin.SavedPasswordKey));
     }
 
+    // A keyring that is there but refuses the read: whatever it holds and whatever the settings hold stays.
+    [Theory]
+    [InlineData(true, false, "k")]
+    [InlineData(true, true, "k")]
+    [InlineData(false, false, "")]
+    [InlineData(false, true, "")]
+    public async Task A_keyring_refusing_the_read_forgets_nothing(bool legacyKeyInSettings, bool keyringHoldsAKey, string shownKey)
+    {
+        using var log = new LogCapture();
+        var credentials = new MemoryCredentialStore { RefusesReads = true };
+        if (keyringHoldsAKey)
+            credentials.Entries[RememberedLogin.SavedPasswordKey] = "in keyring";
+        await using var game = await GameSession.StartAsync(credentials, s => RememberedWith(s, "demo", legacyKeyInSettings ? Legacy("k") : null));
+
+        Assert.Equal(("demo", shownKey), (game.Driver.TextOf("用户名输入框"), game.Driver.TextOf("密码输入框")));
+        Assert.True(game.Driver.IsShown("选中时显示"));
+        Assert.Contains(log.Messages, m => m.StartsWith("加载保存的登录信息失败: "));
+        var saved = new SettingsStore(game.SettingsPath);
+        Assert.Equal((1, "demo"), (saved.GetInt(RememberedLogin.RememberMeKey), saved.GetString(RememberedLogin.SavedUserIdKey)));
+        Assert.Equal(legacyKeyInSettings, saved.HasKey(RememberedLogin.SavedPasswordKey));
+        Assert.Equal(keyringHoldsAKey ? "in keyring" : null, credentials.Entries.GetValueOrDefault(RememberedLogin.SavedPasswordKey));
+    }
+
     [Fact]
     public async Task An_old_key_that_does_not_decode_is_reported_and_the_login_forgotten()
     {
