@@ -341,7 +341,7 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
         var endpoint = sellFish ? SellFishEndpoint
             : runMode == FishDisplayMode.Aquarium ? RemoveFromAquariumEndpoint : AddToAquariumEndpoint;
         var successCount = 0;
-        var totalCoins = 0;
+        var totalCoins = 0L;
         var failures = new List<string>();
         var progress = new ExpeditionProgress();
         _requestInFlight = true;
@@ -446,7 +446,7 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
     }
 
     /// <summary>The coin gain, then each expedition goal's progress, one hint after the other over the button.</summary>
-    private IEnumerator ShowSellFloatingHints(Button? button, int totalCoins, ExpeditionProgress progress)
+    private IEnumerator ShowSellFloatingHints(Button? button, long totalCoins, ExpeditionProgress progress)
     {
         if (button is null)
             yield break;
@@ -459,5 +459,5 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
     private static IEnumerator ShowButtonFloatingHint(Button button, string message, bool success) =>
         ButtonFloatingHint.Show(FloatingHintStyles.FishPond, button.Node, message, success);
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Decimal(long value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -19,7 +19,7 @@ namespace Tovrin.Game.Fishing;
 /// use button and a detail card that sells, refines or lists the thing on the player market.
 /// </summary>
 [RunOrder(-200)]
-public sealed class InventoryPanelController : Component, ISessionCookieReceiver
+public sealed class InventoryPanelController : Component, IPlayerDataHolder
 {
     public const string GlobalConfirmDialogName = ConfirmDialogLookup.GlobalConfirmDialogName;
     public const string LegacyConfirmDialogName = ConfirmDialogLookup.LegacyConfirmDialogName;
@@ -174,13 +174,6 @@ public sealed class InventoryPanelController : Component, ISessionCookieReceiver
 
     protected override void OnDisabled() => CloseAllOverlays();
 
-    public void SetSessionCookie(string? sessionCookie, bool refresh)
-    {
-        CookieHeader = SessionCookies.Normalize(sessionCookie);
-        if (refresh)
-            RefreshInventory();
-    }
-
     public void ForgetPlayer() => CookieHeader = "";
 
     /// <summary>Loads the backpack unless a load is running; without a session draws what it holds.</summary>
@@ -188,7 +181,7 @@ public sealed class InventoryPanelController : Component, ISessionCookieReceiver
     {
         if (!Time.IsPlaying || _requestInFlight)
             return;
-        if (SessionCookies.HasActive(CookieHeader, CookieRule.OwnThenShared))
+        if (SessionCookies.HasActive(CookieHeader, CookieRule.OwnTrimmedThenShared))
         {
             StartRoutine(LoadBackpack());
             return;
@@ -337,7 +330,7 @@ public sealed class InventoryPanelController : Component, ISessionCookieReceiver
         try
         {
             using var request = GameRequests.Get(ServerUrls.BuildUrl(ServerBaseUrl, BackpackEndpoint));
-            SessionCookies.Apply(request, CookieHeader, CookieRule.OwnThenShared);
+            SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
             yield return request.Send();
             var accepted = Replies.TransferSucceeded(request) && request.StatusCode < 400 && TryApplyBackpackResponse(request.Text);
             LastStatus = Replies.DescribeLoad(request, accepted, BackpackLoadTexts);
@@ -634,7 +627,7 @@ public sealed class InventoryPanelController : Component, ISessionCookieReceiver
     private IEnumerator PerformAction(string endpoint, string body, Action<WebRequest, BasicResponse?> handle)
     {
         using var request = GameRequests.PostJson(ServerUrls.BuildUrl(ServerBaseUrl, endpoint), body);
-        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnThenShared);
+        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
         yield return request.Send();
         handle(request, Replies.ParseBasicResponse(request.Text));
     }

@@ -27,7 +27,7 @@ public static class PokedexRewardTexts
     }
 
     /// <summary>"无", "200金币", "5钻石" or "200金币/5钻石".</summary>
-    public static string FormatRewardPair(int coins, int premium) => (coins > 0, premium > 0) switch
+    public static string FormatRewardPair(long coins, long premium) => (coins > 0, premium > 0) switch
     {
         (false, false) => "无",
         (true, false) => Decimal(coins) + "金币",
@@ -51,8 +51,9 @@ public static class PokedexRewardTexts
     /// <summary>What a successful claim paid, measured against the totals claimed before it; the unavailable text when it paid nothing.</summary>
     public static string Claimed(PokedexRewardStatusResponse reply, int coinsClaimedBefore, int premiumClaimedBefore, PokedexMode mode)
     {
-        var coins = reply.TotalClaimedCoins - coinsClaimedBefore;
-        var premium = reply.TotalClaimedPremium - premiumClaimedBefore;
+        // 64-bit: the rise of a total near the int limit must not wrap to a negative "nothing paid".
+        var coins = (long)reply.TotalClaimedCoins - coinsClaimedBefore;
+        var premium = (long)reply.TotalClaimedPremium - premiumClaimedBefore;
         if (coins > 0 || premium > 0)
             return "已领取 " + FormatRewardPair(Math.Max(0, coins), Math.Max(0, premium));
         return Unavailable(reply, mode);
@@ -63,5 +64,5 @@ public static class PokedexRewardTexts
     private static int Remaining(PokedexRewardMilestone next, PokedexMode mode) =>
         Math.Max(0, mode == PokedexMode.Fish ? next.RemainingFishCount : next.RemainingEquipmentCount);
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Decimal(long value) => value.ToString(CultureInfo.InvariantCulture);
 }

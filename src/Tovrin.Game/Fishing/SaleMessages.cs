@@ -31,8 +31,8 @@ public static partial class SaleMessages
         }
     }
 
-    /// <summary>Adds a gain to a total, stopping at the largest int instead of wrapping round.</summary>
-    public static int AddCoins(int total, int gain) => (int)Math.Clamp((long)total + gain, int.MinValue, int.MaxValue);
+    /// <summary>Adds a gain to a run's total in 64 bits, so gains past the int range are neither wrapped nor cut.</summary>
+    public static long AddCoins(long total, int gain) => total + gain;
 
     [GeneratedRegex(@"获得\s+(\d+)\s+金币")]
     private static partial Regex CoinGain();

@@ -9,7 +9,7 @@ public static class CollectionRewardTexts
     public const string NothingToClaim = "暂无可领取图鉴奖励";
 
     /// <summary>"已领取" over the paid coins and gems, e.g. "已领取\n120金币、5钻石".</summary>
-    public static string Claimed(int coins, int premium)
+    public static string Claimed(long coins, long premium)
     {
         var parts = new List<string>(2);
         if (coins > 0)
@@ -51,5 +51,5 @@ public static class CollectionRewardTexts
         return Math.Max(0, (equipmentCollection ? next?.RemainingEquipmentCount : next?.RemainingFishCount) ?? 0);
     }
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Decimal(long value) => value.ToString(CultureInfo.InvariantCulture);
 }

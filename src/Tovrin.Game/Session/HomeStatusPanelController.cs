@@ -71,8 +71,9 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
     private bool _autoFishingEnabled;
     private bool _hasCheckedInToday;
     private bool _pokedexRewardRequestInFlight;
-    private int _claimedCoins;
-    private int _claimedPremium;
+    // 64-bit: two large payouts in one press must not wrap to a negative "nothing paid".
+    private long _claimedCoins;
+    private long _claimedPremium;
     private string? _claimFailureMessage;
 
     public bool LoadFromApiOnEnable { get; set; } = true;
@@ -446,13 +447,16 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
         if (Replies.Passed(request, record))
         {
             HoldRewardStatus(equipment, record!);
-            _claimedCoins += Math.Max(0, record!.TotalClaimedCoins - previousCoins);
-            _claimedPremium += Math.Max(0, record.TotalClaimedPremium - previousPremium);
+            _claimedCoins += Paid(record!.TotalClaimedCoins, previousCoins);
+            _claimedPremium += Paid(record.TotalClaimedPremium, previousPremium);
             yield break;
         }
         // When both collections fail, the equipment's text is the one left.
         _claimFailureMessage = OrPlaceholder(record?.Message, equipment ? "装备图鉴奖励领取失败" : "图鉴奖励领取失败");
     }
+
+    /// <summary>What a claim paid: the rise of a claimed total, never negative.</summary>
+    private static long Paid(int totalNow, int totalBefore) => Math.Max(0L, (long)totalNow - totalBefore);
 
     private void HoldRewardStatus(bool equipment, PokedexRewardStatusResponse status)
     {

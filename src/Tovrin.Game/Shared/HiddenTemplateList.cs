@@ -14,7 +14,7 @@ public sealed class HiddenTemplateList
     private readonly string _rowPrefix;
     private readonly NewCardState _newRowState;
 
-    /// <param name="rowPrefix">A row is named this followed by its position from 1.</param>
+    /// <param name="rowPrefix">A row is named this followed by its position from 1, or by the next number no row bears.</param>
     public HiddenTemplateList(Node? template, Node? container, string rowPrefix, NewCardState newRowState = NewCardState.Shown)
     {
         _template = template;
@@ -29,12 +29,15 @@ public sealed class HiddenTemplateList
     /// <summary>Makes rows until there are <paramref name="count"/>; nothing while the template or the container is missing.</summary>
     public void EnsureRowCount(int count)
     {
-        if (!Node.IsAlive(_template) || !Node.IsAlive(_container))
+        // A row destroyed from outside is dropped, so its place goes to a live row.
+        _runtimeRows.RemoveAll(row => !Node.IsAlive(row));
+        if (_runtimeRows.Count >= count || !Node.IsAlive(_template) || !Node.IsAlive(_container))
             return;
+        var names = new CloneNames(_rowPrefix, _runtimeRows);
         while (_runtimeRows.Count < count)
         {
             var row = _template!.Clone(_container);
-            row.Name = _rowPrefix + (_runtimeRows.Count + 1);
+            row.Name = names.Next(_runtimeRows.Count + 1);
             if (_newRowState != NewCardState.AsTemplate)
                 row.SetActive(_newRowState == NewCardState.Shown);
             _runtimeRows.Add(row);

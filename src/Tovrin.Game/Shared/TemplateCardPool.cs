@@ -15,7 +15,10 @@ public sealed class TemplateCardPool
     private readonly SurplusCards _surplus;
     private readonly bool _placeClonesAfterTemplate;
 
-    /// <param name="clonePrefix">A clone is named this followed by its card index + 1 ("_2" for the first clone).</param>
+    /// <param name="clonePrefix">
+    /// A clone is named this followed by its card index + 1 ("_2" for the first clone), or by the next number no
+    /// clone bears.
+    /// </param>
     /// <param name="placeClonesAfterTemplate">
     /// Keep the clones right after the template among its siblings, in the order of making (the container must be
     /// the template's parent).
@@ -49,12 +52,16 @@ public sealed class TemplateCardPool
     /// </summary>
     public void EnsureCardCount(int count)
     {
+        _runtimeCards.RemoveAll(card => !Node.IsAlive(card));
         if (!Node.IsAlive(Template) || !Node.IsAlive(Container))
             return;
-        _runtimeCards.RemoveAll(card => !Node.IsAlive(card));
         var wanted = Math.Max(0, count - 1);
-        while (_runtimeCards.Count < wanted)
-            _runtimeCards.Add(MakeClone());
+        if (_runtimeCards.Count < wanted)
+        {
+            var names = new CloneNames(_clonePrefix, _runtimeCards);
+            while (_runtimeCards.Count < wanted)
+                _runtimeCards.Add(MakeClone(names.Next(_runtimeCards.Count + 2)));
+        }
         if (_surplus == SurplusCards.Destroy)
         {
             while (_runtimeCards.Count > wanted)
@@ -108,9 +115,8 @@ public sealed class TemplateCardPool
         }
     }
 
-    private Node MakeClone()
+    private Node MakeClone(string name)
     {
-        var name = _clonePrefix + (_runtimeCards.Count + 2);
         var clone = Template.Clone(Container);
         clone.Name = name;
         if (_newCardState != NewCardState.AsTemplate)

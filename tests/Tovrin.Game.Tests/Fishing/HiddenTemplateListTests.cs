@@ -26,6 +26,24 @@ public class HiddenTemplateListTests
     }
 
     [Theory]
+    [InlineData(0, new[] { "Row_2", "Row_3", "Row_4" })]
+    [InlineData(2, new[] { "Row_1", "Row_2", "Row_3" })]
+    public void A_row_destroyed_from_outside_is_replaced_by_a_live_row_with_a_name_of_its_own(int destroyed, string[] names)
+    {
+        var container = _scene.CreateNode("Rows");
+        var list = new HiddenTemplateList(container.CreateChild("Row"), container, "Row_");
+        list.EnsureRowCount(3);
+        list.Rows[destroyed].Destroy();
+        var bound = new List<string>();
+
+        list.Render(["a", "b", "c"], (row, entry) => bound.Add(row.Name + "=" + entry));
+
+        Assert.Equal(names, list.Rows.Select(row => row.Name));
+        Assert.All(list.Rows, row => Assert.True(row.ActiveSelf && !row.IsDestroyed));
+        Assert.Equal(names.Zip(["a", "b", "c"], (name, entry) => name + "=" + entry), bound);
+    }
+
+    [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
     public void Nothing_is_made_without_a_template_or_a_container(bool hasTemplate, bool hasContainer)

@@ -64,6 +64,9 @@ public sealed class PokedexRewardTextsTests
     [InlineData(100, 10, 600, 60, "已领取 500金币/50钻石")]
     // A total that went down pays nothing on that side.
     [InlineData(800, 10, 900, 0, "已领取 100金币")]
+    // A rise beyond the int range is paid in full, not wrapped to "nothing paid".
+    [InlineData(-2_000_000_000, 0, 2_000_000_000, 0, "已领取 4000000000金币")]
+    [InlineData(0, -1_500_000_000, 0, 1_500_000_000, "已领取 3000000000钻石")]
     public void A_claim_names_what_the_totals_rose_by(
         int coinsBefore, int premiumBefore, int coinsAfter, int premiumAfter, string expected)
     {

@@ -20,9 +20,10 @@ public class SaleMessagesTests
         Assert.Equal(coins, SaleMessages.ExtractCoinGain(message));
 
     [Theory]
-    [InlineData(int.MaxValue - 5, 10, int.MaxValue)]
-    [InlineData(30, 45, 75)]
-    public void Coin_gains_add_up_without_wrapping_round(int total, int gain, int sum) =>
+    [InlineData(int.MaxValue - 5L, 10, int.MaxValue + 5L)]
+    [InlineData(int.MaxValue + 5L, int.MaxValue, 2L * int.MaxValue + 5L)]
+    [InlineData(30L, 45, 75L)]
+    public void Coin_gains_add_up_without_wrapping_round(long total, int gain, long sum) =>
         Assert.Equal(sum, SaleMessages.AddCoins(total, gain));
 
     [Fact]

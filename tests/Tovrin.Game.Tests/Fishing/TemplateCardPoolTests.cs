@@ -132,6 +132,23 @@ public class TemplateCardPoolTests
         Assert.False(pool.Clones[1].IsDestroyed);
     }
 
+    [Theory]
+    // Destroying the first clone leaves "Card_3" and "Card_4": a new clone counted from the list's length would be a second "Card_4".
+    [InlineData(0, new[] { "Card_3", "Card_4", "Card_5" })]
+    [InlineData(1, new[] { "Card_2", "Card_4", "Card_5" })]
+    [InlineData(2, new[] { "Card_2", "Card_3", "Card_4" })]
+    public void A_clone_made_after_one_was_destroyed_from_outside_gets_a_name_no_other_clone_bears(int destroyed, string[] names)
+    {
+        var pool = StandardPool();
+        pool.EnsureCardCount(4);
+        pool.Clones[destroyed].Destroy();
+
+        pool.Render(["a", "b", "c", "d"], BindText);
+
+        Assert.Equal(names, pool.Clones.Select(clone => clone.Name));
+        Assert.Equal(["a", "b", "c", "d"], Enumerable.Range(0, 4).Select(i => TextOf(pool.GetCardAtIndex(i)!)));
+    }
+
     [Fact]
     public void Nothing_is_made_once_the_template_is_gone()
     {

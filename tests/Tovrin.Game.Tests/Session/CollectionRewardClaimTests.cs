@@ -74,20 +74,32 @@ public class CollectionRewardClaimTests
         Assert.Equal(after.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Hud("GoldText"));
     }
 
-    [Fact]
-    public async Task The_paid_amounts_are_the_rise_of_the_claimed_totals()
+    public static TheoryData<int[], string> ClaimedTotals => new()
+    {
+        // Each row: fish coins and premium before and after, then the equipment's, as the server reports them.
+        { [100, 4, 180, 4, 50, 2, 50, 5], "已领取\n80金币、3钻石" },
+        // Two payouts that each fit an int but not their sum.
+        { [0, 0, 2_000_000_000, 0, 100, 0, 2_000_000_100, 0], "已领取\n4000000000金币" },
+        { [0, 2_000_000_000, 0, 2_100_000_000, 0, 0, 0, 2_100_000_000], "已领取\n2200000000钻石" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClaimedTotals))]
+    public async Task The_paid_amounts_are_the_rise_of_the_claimed_totals_and_refresh_the_hud(int[] totals, string hint)
     {
         await using var game = await GameSession.StartAsync();
         game.SignIn();
-        game.Server.Scripts.Add(FishStatusPath, ScriptedReply.Respond(200, StatusBody(claimableCoins: 80, claimedCoins: 100, claimedPremium: 4)));
-        game.Server.Scripts.Add(EquipmentStatusPath, ScriptedReply.Respond(200, StatusBody(claimablePremium: 3, claimedCoins: 50, claimedPremium: 2)));
-        game.Server.Scripts.Add(FishClaimPath, ScriptedReply.Respond(200, StatusBody(claimedCoins: 180, claimedPremium: 4)));
-        game.Server.Scripts.Add(EquipmentClaimPath, ScriptedReply.Respond(200, StatusBody(claimedCoins: 50, claimedPremium: 5)));
+        game.Server.Scripts.Add(FishStatusPath, ScriptedReply.Respond(200, StatusBody(claimableCoins: 1, claimedCoins: totals[0], claimedPremium: totals[1])));
+        game.Server.Scripts.Add(EquipmentStatusPath, ScriptedReply.Respond(200, StatusBody(claimablePremium: 1, claimedCoins: totals[4], claimedPremium: totals[5])));
+        game.Server.Scripts.Add(FishClaimPath, ScriptedReply.Respond(200, StatusBody(claimedCoins: totals[2], claimedPremium: totals[3])));
+        game.Server.Scripts.Add(EquipmentClaimPath, ScriptedReply.Respond(200, StatusBody(claimedCoins: totals[6], claimedPremium: totals[7])));
+        var infoLoads = RequestsTo(game, InfoPath);
 
         Assert.True(game.Driver.Click("收集进度"));
         game.DeliverReplies();
 
-        Assert.Equal("已领取\n80金币、3钻石", HintText(game));
+        Assert.Equal(hint, HintText(game));
+        Assert.Equal(infoLoads + 1, RequestsTo(game, InfoPath));
     }
 
     [Theory]
