@@ -168,6 +168,9 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder
         InitializeIfNeeded();
         _activeCategory = InventoryCategory.Rod;
         UpdateCategoryButtonVisual();
+        // The rods held are drawn at once, so the cards agree with the tab bar even when the load fails or never
+        // runs (the set-up has just hidden the template, which is the first card).
+        RenderCurrentCategory();
         if (Time.IsPlaying && LoadFromApiOnEnable)
             RefreshInventory();
     }

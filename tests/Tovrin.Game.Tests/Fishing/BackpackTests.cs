@@ -309,6 +309,50 @@ public class BackpackTests
         Assert.Equal(3, Titles(screen).Length);
     }
 
+    public static TheoryData<string, ScriptedReply?> Reshowings => new()
+    {
+        { "道具", null },
+        { "道具", ScriptedReply.Respond(500, "{\"success\":false}") },
+        { "饰品", ScriptedReply.Respond(200, "not json") },
+        { "鱼竿", ScriptedReply.Respond(200, "{\"success\":true}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reshowings))]
+    public async Task Showing_the_backpack_again_draws_every_rod_under_the_rods_tab_whether_or_not_the_load_succeeds(string leftOn, ScriptedReply? reload)
+    {
+        var (game, screen) = await OpenBackpackAsync();
+        await using var _ = game;
+        if (leftOn != "鱼竿")
+            Assert.True(screen.Press(leftOn));
+        screen.Open("钓鱼");
+        if (reload is not null)
+            game.Server.Scripts.Add(BackpackPath, reload);
+
+        screen.Open("背包");
+
+        Assert.Equal(["深海巨物钓竿", "碳素钓竿", "竹制钓竿"], Titles(screen));
+        Assert.Equal(InventoryCategory.Rod, Panel(game).ActiveCategory);
+        Assert.False(screen.Shown("鱼竿").Get<Button>()!.Interactable);
+        Assert.True(screen.Shown(leftOn == "鱼竿" ? "饰品" : leftOn).Get<Button>()!.Interactable);
+    }
+
+    [Fact]
+    public async Task An_own_cookie_copy_is_sent_trimmed()
+    {
+        var (game, screen) = await OpenBackpackAsync();
+        await using var _ = game;
+        var cookie = Tovrin.Game.Session.PlayerLoginOverlayController.SessionCookieHeader;
+        Panel(game).CookieHeader = "  " + cookie + " ";
+        game.Server.Requests.Clear();
+
+        Panel(game).RefreshInventory();
+        game.Settle();
+
+        Assert.Equal([cookie], game.Server.Requests.Snapshot().Where(request => request.Path == BackpackPath).Select(request => request.Cookie));
+        Assert.Equal("已读取背包数据", Panel(game).LastStatus);
+    }
+
     [Fact]
     public async Task Without_a_confirm_dialog_anywhere_selling_only_says_so()
     {
