@@ -121,7 +121,11 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
         UpdateFilterButtons();
         UpdateModeButtons();
         if (CanLoad)
+        {
+            // The cards follow the filter just reset while the load runs, and stay so when it fails.
+            RenderCurrentFilter();
             RefreshPokedex();
+        }
         else if (!TryFocusPendingFish())
             RenderCurrentFilter();
     }
@@ -226,11 +230,7 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
         HideDetailCard();
         UpdateModeButtons();
         UpdateFilterButtons();
-        if (refresh && CanLoad)
-        {
-            RefreshPokedex();
-            return;
-        }
+        // The entries held are the other collection's: they leave the screen now, not when (or if) a reply comes.
         _entries = new List<PokedexEntry>();
         _rewardStatus = null;
         _totalEntryCount = 0;
@@ -238,6 +238,8 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
         UpdateProgressBar();
         UpdateRewardDisplay();
         RenderCurrentFilter();
+        if (refresh && CanLoad)
+            RefreshPokedex();
     }
 
     public void ClaimFishPokedexReward() => StartRewardClick(PokedexMode.Fish);
@@ -373,10 +375,7 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
         var reply = Replies.TransferSucceeded(request) && request.StatusCode < 400 ? PokedexReply.TryRead(request.Text, requestMode) : null;
         if (reply is not null)
             ApplyReply(reply, requestMode);
-        // A reply with an error status is told as such, not as a failed transfer.
-        LastStatus = request.StatusCode >= 400
-            ? BookLoadTexts.HttpError + Decimal(request.StatusCode)
-            : Replies.DescribeLoad(request, reply is not null, BookLoadTexts);
+        LastStatus = Replies.DescribeLoad(request, reply is not null, BookLoadTexts);
     }
 
     private void ApplyReply(PokedexReply reply, PokedexMode mode)

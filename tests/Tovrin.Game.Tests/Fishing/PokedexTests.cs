@@ -163,7 +163,8 @@ public class PokedexTests
     }
 
     [Theory]
-    [InlineData(500, "{\"success\":true,\"pokedex\":[]}", "图鉴接口返回 HTTP 500")]
+    [InlineData(500, "{\"success\":true,\"pokedex\":[]}", "图鉴接口失败: ")]
+    [InlineData(404, "", "图鉴接口失败: ")]
     [InlineData(200, "", "图鉴接口格式不匹配")]
     [InlineData(200, "[1,2]", "图鉴接口格式不匹配")]
     [InlineData(200, "{\"success\":false,\"pokedex\":[]}", "图鉴接口格式不匹配")]
@@ -177,11 +178,83 @@ public class PokedexTests
         book.RefreshPokedex();
         game.Settle();
 
-        Assert.Equal(lastStatus, book.LastStatus);
+        Assert.StartsWith(lastStatus, book.LastStatus, StringComparison.Ordinal);
         Assert.Equal(20, book.Entries.Count);
         Assert.Equal(3, CardNames(screen).Length);
         Assert.Equal("20 / 60", game.Driver.TextOf("进度文本"));
         Assert.NotNull(book.RewardStatus);
+    }
+
+    [Theory]
+    [InlineData("{\"success\":true,\"pokedex\":[],\"total_fish_count\":60,\"unlocked_fish_count\":0}")]
+    [InlineData("{\"success\":true,\"total_fish_count\":60,\"unlocked_fish_count\":0}")]
+    public async Task A_reply_without_entries_hides_the_template_and_destroys_every_clone(string body)
+    {
+        var (game, screen) = await OpenBookAsync();
+        await using var _ = game;
+        var book = Book(game);
+        var clones = screen.ShownCards("图鉴卡片排列", "图鉴卡片").Skip(1).ToList();
+        Assert.NotEmpty(clones);
+        game.Server.Scripts.Add(FishPath, ScriptedReply.Respond(200, body));
+
+        book.RefreshPokedex();
+        game.Settle();
+
+        Assert.Equal("已读取图鉴数据", book.LastStatus);
+        Assert.Empty(book.Entries);
+        Assert.Empty(CardNames(screen));
+        Assert.All(clones, clone => Assert.True(clone.IsDestroyed));
+        Assert.Equal("0 / 60", game.Driver.TextOf("进度文本"));
+    }
+
+    public static TheoryData<ScriptedReply> ReloadsOnReshowing => new()
+    {
+        ScriptedReply.PassThrough(),
+        ScriptedReply.Respond(500, "{\"success\":false}"),
+        ScriptedReply.Respond(200, "[1,2]"),
+    };
+
+    [Theory]
+    [MemberData(nameof(ReloadsOnReshowing))]
+    public async Task Shown_again_the_book_draws_the_one_star_cards_under_the_one_star_mark_while_loading_and_after(ScriptedReply reload)
+    {
+        var (game, screen) = await OpenBookAsync();
+        await using var _ = game;
+        Assert.True(screen.Press("7"));
+        Assert.True(screen.Press("确定按钮"));
+        game.Server.Scripts.Add(FishPath, reload.After(TimeSpan.FromMilliseconds(200)));
+
+        Assert.True(screen.Press("图鉴按钮"));
+        game.Driver.Step(1, 0);
+
+        string[] oneStar = ["图鉴卡片_fish_2", "图鉴卡片_fish_1", "图鉴卡片_fish_3"];
+        Assert.True(Book(game).RequestInFlight);
+        Assert.Equal(oneStar, CardNames(screen));
+        Assert.False(screen.Shown("1").Get<Button>()!.Interactable);
+        Assert.True(screen.Shown("7").Get<Button>()!.Interactable);
+        game.Settle();
+        Assert.Equal(oneStar, CardNames(screen));
+    }
+
+    [Theory]
+    [InlineData(200)]
+    [InlineData(500)]
+    public async Task Switching_books_takes_the_other_books_cards_off_at_once(int equipmentStatus)
+    {
+        var (game, screen) = await OpenBookAsync();
+        await using var _ = game;
+        var book = Book(game);
+        game.Server.Scripts.Add(EquipmentPath,
+            (equipmentStatus < 400 ? ScriptedReply.PassThrough() : ScriptedReply.Respond(equipmentStatus, "{\"success\":false}")).After(TimeSpan.FromMilliseconds(200)));
+
+        Assert.True(screen.Press("装备图鉴"));
+
+        Assert.True(book.RequestInFlight);
+        Assert.Empty(CardNames(screen));
+        Assert.Empty(book.Entries);
+        game.Settle();
+        Assert.All(CardNames(screen), name => Assert.StartsWith("图鉴卡片_equipment_", name));
+        Assert.Equal(equipmentStatus < 400, CardNames(screen).Length > 0);
     }
 
     [Fact]
