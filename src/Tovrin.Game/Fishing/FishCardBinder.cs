@@ -56,11 +56,8 @@ public sealed class FishCardBinder
 
         ClickRewiring.Replace(nodes.CardButton, nodes.ToggleSelection);
         ClickRewiring.Replace(nodes.TickBoxButton, nodes.ToggleSelection);
-        if (nodes.SelectionMark is { } mark)
-        {
-            ClickRewiring.Replace(mark, nodes.ToggleSelection);
-            mark.Node.SetActive(_isSelected(entry));
-        }
+        ClickRewiring.Replace(nodes.SelectionMarkButton, nodes.ToggleSelection);
+        nodes.SelectionMark?.SetActive(_isSelected(entry));
         ClickRewiring.Replace(nodes.DetailsButton, nodes.OpenDetails);
     }
 

@@ -37,7 +37,8 @@ public sealed class FishCardNodes
         RarityFrame = frame?.Get<Image>();
         CardButton = card.GetOrAdd<Button>();
         TickBoxButton = tickBox?.GetOrAdd<Button>();
-        SelectionMark = mark?.Get<Button>();
+        SelectionMark = mark;
+        SelectionMarkButton = mark?.Get<Button>();
         DetailsButton = details?.Get<Button>();
         ToggleSelection = () => toggleSelection(Entry);
         OpenDetails = () => openDetails(Entry);
@@ -65,8 +66,11 @@ public sealed class FishCardNodes
     /// <summary>The button of the tick box "选中", added there when it has none.</summary>
     public Button? TickBoxButton { get; }
 
-    /// <summary>"选中按钮": shown only while the stack is selected.</summary>
-    public Button? SelectionMark { get; }
+    /// <summary>"选中按钮": shown exactly while the stack is selected, with or without a button.</summary>
+    public Node? SelectionMark { get; }
+
+    /// <summary>The button on "选中按钮", when it has one: it toggles the selection too.</summary>
+    public Button? SelectionMarkButton { get; }
 
     public Button? DetailsButton { get; }
 

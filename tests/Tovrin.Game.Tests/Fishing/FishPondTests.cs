@@ -143,7 +143,7 @@ public class FishPondTests
     }
 
     [Fact]
-    public async Task Coin_gains_too_large_to_add_show_as_the_largest_amount()
+    public async Task Coin_gains_are_added_past_the_int_range_in_full()
     {
         var (game, screen) = await OpenPondAsync([SampleFish.Stack(1, 0, 1), SampleFish.Stack(2, 0, 1)]);
         await using var _ = game;
@@ -153,7 +153,7 @@ public class FishPondTests
 
         Assert.True(screen.Press("按选中卖出"));
 
-        Assert.Equal(["+2147483647金币"], screen.SettleRecordingHints(screen.Shown("按选中卖出")));
+        Assert.Equal(["+2147483700金币"], screen.SettleRecordingHints(screen.Shown("按选中卖出")));
         Assert.Equal("已卖出 2 种鱼", screen.Pond.LastStatus);
     }
 
