@@ -123,6 +123,47 @@ public class FishPondTests
     }
 
     [Fact]
+    public async Task A_selected_stack_missing_from_the_next_reply_leaves_the_selection()
+    {
+        var (game, screen) = await OpenPondAsync([SampleFish.Stack(7, 0, 1), SampleFish.Stack(8, 0, 1), SampleFish.Stack(13, 0, 1)]);
+        await using var _ = game;
+        Assert.True(screen.Press("鱼卡片_7_0"));
+        Assert.True(screen.Press("鱼卡片_8_0"));
+
+        game.Server.Fish.Seed(GameSession.DemoUser, FishTankKind.Pond, [SampleFish.Stack(7, 0, 1), SampleFish.Stack(13, 0, 1)]);
+        screen.Pond.RefreshFishPond();
+        game.Settle();
+        game.Server.Fish.Seed(GameSession.DemoUser, FishTankKind.Pond, [SampleFish.Stack(7, 0, 1), SampleFish.Stack(8, 0, 1), SampleFish.Stack(13, 0, 1)]);
+        screen.Pond.RefreshFishPond();
+        game.Settle();
+
+        Assert.Equal(["鱼卡片_7_0"], FishCards(screen).Where(IsSelected).Select(card => card.Name));
+        Assert.True(screen.Press("按选中卖出"));
+        game.Settle();
+        Assert.Equal(["""{"fish_id":7,"quality_level":0,"quantity":1}"""], Posts(game, SellPath).Select(post => post.Body));
+    }
+
+    [Fact]
+    public async Task A_reload_asked_for_while_a_sale_runs_does_nothing()
+    {
+        var (game, screen) = await OpenPondAsync([SampleFish.Stack(7, 0, 1), SampleFish.Stack(13, 0, 1)]);
+        await using var _ = game;
+        game.Server.Scripts.Add(SellPath, ScriptedReply.PassThrough().After(TimeSpan.FromMilliseconds(300)));
+        Assert.True(screen.Press("鱼卡片_7_0"));
+        Assert.True(screen.Press("按选中卖出"));
+        var loads = game.Server.Requests.Snapshot().Count(request => request.Path == PondPath);
+
+        screen.Pond.RefreshFishPond();
+        game.Driver.Step(1, 0);
+
+        Assert.Equal(loads, game.Server.Requests.Snapshot().Count(request => request.Path == PondPath));
+        game.Settle();
+        // Only the reload that follows the sale.
+        Assert.Equal(loads + 1, game.Server.Requests.Snapshot().Count(request => request.Path == PondPath));
+        Assert.Equal(["鱼卡片_13_0"], CardNames(screen));
+    }
+
+    [Fact]
     public async Task When_every_stack_fails_nothing_is_refreshed_and_the_selection_stays()
     {
         var (game, screen) = await OpenPondAsync([SampleFish.Stack(25, 0, 2), SampleFish.Stack(13, 0, 3)]);
