@@ -82,6 +82,71 @@ public class BrowserLoginTests
         Assert.Equal("登录请求不存在或已过期，请重试", game.Status);
     }
 
+    [Theory]
+    [InlineData(0.2f, 6)]
+    [InlineData(0f, 6)]
+    [InlineData(-3f, 6)]
+    [InlineData(1.5f, 4)]
+    public async Task Polls_come_at_most_once_a_second(float interval, int pollsIn5Seconds)
+    {
+        await using var game = await GameSession.StartAsync();
+        game.Overlay.KelvaroPollIntervalSeconds = interval;
+        ClickBrowserLogin(game);
+        game.Browser.ShowPage();
+
+        game.RunUntil(() => false, maxSeconds: 5.5);
+
+        Assert.Equal(pollsIn5Seconds, Polls(game));
+        Assert.Equal(Waiting, game.Status);
+    }
+
+    [Theory]
+    [InlineData(0f, 2.5, 3)]
+    [InlineData(-1f, 2.5, 3)]
+    [InlineData(5f, 4.5, 5)]
+    public async Task Not_found_replies_are_waited_out_for_at_least_three_seconds(float grace, double quietSeconds, int pollsWhileQuiet)
+    {
+        await using var game = await GameSession.StartAsync();
+        game.Overlay.KelvaroPollIntervalSeconds = 1f;
+        game.Overlay.KelvaroInitialNotFoundGraceSeconds = grace;
+        ClickBrowserLogin(game);
+
+        Assert.False(game.RunUntil(() => game.Status != Waiting, maxSeconds: quietSeconds));
+        Assert.Equal(pollsWhileQuiet, Polls(game));
+        Assert.True(game.RunUntil(() => game.Status != Waiting, maxSeconds: 1));
+
+        Assert.Equal(pollsWhileQuiet + 1, Polls(game));
+        Assert.Equal("登录请求不存在或已过期，请重试", game.Status);
+    }
+
+    public static TheoryData<Action<PlayerLoginOverlayController>, string, bool> MissingEndpoints => new()
+    {
+        { overlay => overlay.KelvaroBrowserBaseUrl = "", "未配置 Kelvaro 浏览器登录入口域名", false },
+        { overlay => overlay.KelvaroBrowserBaseUrl = "fish.example", "未配置 Kelvaro 浏览器登录入口域名", false },
+        { overlay => overlay.KelvaroStatusPath = " ", "未配置 Kelvaro 登录状态接口", true },
+        { overlay => overlay.ApiBaseUrl = "", "未配置 Kelvaro 登录状态接口", true },
+        { overlay => overlay.KelvaroConsumePath = "", "未配置 Kelvaro 登录同步接口", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingEndpoints))]
+    public async Task A_missing_browser_login_address_is_named_and_leaves_the_dialog_usable(
+        Action<PlayerLoginOverlayController> configure, string shown, bool browserOpened)
+    {
+        await using var game = await GameSession.StartAsync();
+        game.Server.Scripts.Add(StatusPath, ScriptedReply.Respond(200, Ticketed));
+        configure(game.Overlay);
+
+        Assert.True(game.Driver.Click("Kelvaro登录按钮"));
+        game.RunUntil(() => game.Status.StartsWith("未配置", StringComparison.Ordinal), maxSeconds: 3);
+
+        Assert.Equal(shown, game.Status);
+        Assert.Equal(browserOpened, game.Browser.Opened.Count > 0);
+        Assert.DoesNotContain(game.Server.Requests.Snapshot(), r => r.Path == ConsumePath);
+        Assert.False(SignedIn());
+        Assert.True(game.Driver.FindShown("登录按钮").Get<Tovrin.Engine.Widgets.Button>()!.IsInteractable);
+    }
+
     [Fact]
     public async Task Capital_authorized_with_a_ticket_is_consumed_and_a_reply_without_data_uses_the_status_data()
     {

@@ -140,6 +140,33 @@ public class SignInTests
         Assert.Equal(["已登录", "--", "--"], [game.Hud("UserNameText"), game.Hud("GoldText"), game.Hud("GemText")]);
     }
 
+    [Theory]
+    // The login-key sign-in ends in its own user-info and home-status loads; the browser login stays pending.
+    [InlineData("登录按钮", 1)]
+    [InlineData("Kelvaro登录按钮", 0)]
+    public async Task A_hud_refresh_asked_for_while_a_sign_in_runs_does_nothing(string signInButton, int loadsOfTheSignIn)
+    {
+        await using var game = await GameSession.StartAsync();
+        game.SignIn();
+        game.Server.Scripts.Add("/api/unity/login", ScriptedReply.PassThrough().After(TimeSpan.FromMilliseconds(300)));
+        game.Overlay.ShowOverlay("");
+        game.Fill("用户名输入框", GameSession.DemoUser);
+        game.Fill("密码输入框", GameSession.DemoKey);
+        var panels = game.Driver.Scene.FindAll<HomeStatusPanelController>().Count();
+        var (info, status) = (Count(game, "/api/unity/info"), Count(game, "/api/unity/home/status"));
+        Assert.True(game.Driver.Click(signInButton));
+        Assert.False(game.Driver.FindShown("登录按钮").Get<Tovrin.Engine.Widgets.Button>()!.IsInteractable);
+
+        game.Overlay.RefreshHudFromServer();
+        game.DeliverReplies();
+        game.Settle();
+
+        Assert.Equal(info + loadsOfTheSignIn, Count(game, "/api/unity/info"));
+        Assert.Equal(status + loadsOfTheSignIn * panels, Count(game, "/api/unity/home/status"));
+    }
+
+    private static int Count(GameSession game, string path) => game.Server.Requests.Snapshot().Count(r => r.Path == path);
+
     [Fact]
     public async Task The_hud_balance_moves_at_once_and_never_below_zero()
     {
