@@ -14,8 +14,10 @@ namespace Tovrin.Desktop;
 
 /// <summary>
 /// The game's window: each update feeds the mouse and keyboard to the scene, passes on focus, minimising and the
-/// window size, and runs one scene frame; each draw renders the scene's draw list. Frames are not fixed in length
-/// and follow the display's refresh.
+/// window size, and runs one scene frame; each draw renders the scene's draw list. Frames are spaced by a
+/// <see cref="FramePacer"/> (the display's rate, at most 60 a second where vsync does not hold). A frame in which
+/// nothing drawn changed is not drawn at all: the last presented picture stays on screen, and the window draws
+/// again when it is resized or exposed.
 /// </summary>
 public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
 {
@@ -37,7 +39,10 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
     private bool _focused = true;
     private bool _minimized;
     private bool _resizing;
-    private int _framesDrawn;
+    private FramePacer? _pacer;
+    private bool _presented;
+    private bool _redraw = true;
+    private int _framesRun;
 
     /// <param name="observer">Watches every drawn frame (the submit timing); null for a plain window.</param>
     public TovrinWindow(Scene scene, DesktopOptions options, IFrameObserver? observer = null)
@@ -69,6 +74,7 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
             _input.Keyboard.Clipboard = new SdlClipboard();
             _sdlEvents = new SdlEventTap();
         }
+        _pacer = new FramePacer(SdlNative.IsAvailable ? SdlNative.RefreshRate(Window.Handle) : 0);
         ApplyScreenSize();
     }
 
@@ -81,6 +87,7 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        WaitForFrame();
         FollowWindowState();
         _buttons.Clear();
         _sdlEvents?.TakeButtons(_buttons);
@@ -89,6 +96,11 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
         _sdlEvents?.TakeCompositions(_compositions);
         _keyboard?.Update(_compositions);
         _scene.RunFrame();
+        _framesRun++;
+        if (_sdlEvents?.TakeExposed() == true)
+            _redraw = true;
+        if (!MustDraw())
+            SuppressDraw();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -99,14 +111,32 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
         var built = Stopwatch.GetTimestamp();
         _renderer!.Render(list);
         var submitted = Stopwatch.GetTimestamp();
-        _framesDrawn++;
+        _presented = true;
+        _redraw = false;
         if (_observer?.FrameDrawn(built - started, submitted - built) == false)
             Exit();
-        if (_options.ScreenshotPath is { } path && _framesDrawn >= _options.Frames)
+        if (ScreenshotDue)
         {
-            ScreenshotWriter.Save(GraphicsDevice, path);
+            ScreenshotWriter.Save(GraphicsDevice, _options.ScreenshotPath!);
             Exit();
         }
+    }
+
+    private bool ScreenshotDue => _options.ScreenshotPath is not null && _framesRun >= _options.Frames;
+
+    /// <summary>
+    /// Whether this frame has to be drawn: the scene or a texture changed since the last drawn frame, the back
+    /// buffer was lost (first frame, resize, expose), or someone watches every frame or wants its picture.
+    /// </summary>
+    private bool MustDraw() => _redraw || !_builder.IsCurrent(_scene) || _observer is not null || ScreenshotDue;
+
+    /// <summary>Sleeps until the pacer's next frame; input is read after the wait, so it is as fresh as it can be.</summary>
+    private void WaitForFrame()
+    {
+        var delay = _pacer!.DelayBeforeFrame(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, _presented);
+        _presented = false;
+        if (delay > 0)
+            Thread.Sleep(TimeSpan.FromSeconds(delay));
     }
 
     /// <summary>Focus and minimising as the scene's app focus and pause.</summary>
@@ -140,6 +170,7 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
             _graphics.ApplyChanges();
             _resizing = false;
         }
+        _redraw = true;
         ApplyScreenSize();
     }
 

@@ -56,6 +56,15 @@ internal static class SdlNative
 
     public static void RemoveEventWatch(EventFilter watch) => SDL_DelEventWatch(watch, IntPtr.Zero);
 
+    /// <summary>The refresh rate of the display the window is on, in frames a second; 0 when SDL does not know it.</summary>
+    public static int RefreshRate(IntPtr window)
+    {
+        if (window == IntPtr.Zero)
+            return 0;
+        var display = SDL_GetWindowDisplayIndex(window);
+        return display >= 0 && SDL_GetCurrentDisplayMode(display, out var mode) == 0 ? Math.Max(0, mode.RefreshRate) : 0;
+    }
+
     public static bool IsMinimized(IntPtr window) => window != IntPtr.Zero && (SDL_GetWindowFlags(window) & WindowMinimizedFlag) != 0;
 
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath) =>
@@ -89,6 +98,12 @@ internal static class SdlNative
     private static extern uint SDL_GetWindowFlags(IntPtr window);
 
     [DllImport(Library)]
+    private static extern int SDL_GetWindowDisplayIndex(IntPtr window);
+
+    [DllImport(Library)]
+    private static extern int SDL_GetCurrentDisplayMode(int displayIndex, out SdlDisplayMode mode);
+
+    [DllImport(Library)]
     private static extern void SDL_AddEventWatch(EventFilter filter, IntPtr userData);
 
     [DllImport(Library)]
@@ -96,4 +111,7 @@ internal static class SdlNative
 
     [StructLayout(LayoutKind.Sequential)]
     private readonly record struct SdlRect(int X, int Y, int Width, int Height);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly record struct SdlDisplayMode(uint Format, int Width, int Height, int RefreshRate, IntPtr DriverData);
 }

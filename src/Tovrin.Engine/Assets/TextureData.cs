@@ -63,9 +63,35 @@ public sealed class TextureData : IDisposable
     /// <summary>Raised by every <see cref="Apply"/>; 0 until the first.</summary>
     public int Version { get; private set; }
 
-    public TextureFilter Filter { get; set; }
+    private static int _changeCount;
+    private TextureFilter _filter;
+    private TextureWrap _wrap;
 
-    public TextureWrap Wrap { get; set; }
+    /// <summary>
+    /// Rises whenever any texture is applied, disposed or changes how it is sampled: what is drawn may then look
+    /// different although no scene changed.
+    /// </summary>
+    public static int ChangeCount => Volatile.Read(ref _changeCount);
+
+    public TextureFilter Filter
+    {
+        get => _filter;
+        set
+        {
+            _filter = value;
+            Changed();
+        }
+    }
+
+    public TextureWrap Wrap
+    {
+        get => _wrap;
+        set
+        {
+            _wrap = value;
+            Changed();
+        }
+    }
 
     public bool IsDisposed { get; private set; }
 
@@ -119,6 +145,7 @@ public sealed class TextureData : IDisposable
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         Version++;
+        Changed();
     }
 
     /// <summary>Frees the pixels; the renderer drops its copy when it sees <see cref="IsDisposed"/>.</summary>
@@ -126,7 +153,10 @@ public sealed class TextureData : IDisposable
     {
         IsDisposed = true;
         _pixels = [];
+        Changed();
     }
+
+    private static void Changed() => Interlocked.Increment(ref _changeCount);
 
     private int CheckedOffset(int x, int y)
     {

@@ -30,8 +30,10 @@ public abstract class Component
             if (_enabled == value || IsDestroyed)
                 return;
             _enabled = value;
-            if (_node is not null)
-                _node.Scene.Lifecycle.Refresh(_node, onlyComponent: this);
+            if (_node is null)
+                return;
+            _node.Scene.MarkDrawChanged();
+            _node.Scene.Lifecycle.Refresh(_node, onlyComponent: this);
         }
     }
 
@@ -54,6 +56,18 @@ public abstract class Component
     internal bool HasUpdate => UpdateOverrideCache.Overrides(GetType());
 
     internal void Attach(Node node) => _node = node;
+
+    /// <summary>Tells the scene that what this component draws (or how others are drawn) may have changed.</summary>
+    internal void MarkDrawChanged() => _node?.Scene.MarkDrawChanged();
+
+    /// <summary>Sets a field that changes what is drawn, marking the scene only when the value really changes.</summary>
+    internal void SetDrawn<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        MarkDrawChanged();
+    }
 
     internal void MarkDestroyed() => IsDestroyed = true;
 

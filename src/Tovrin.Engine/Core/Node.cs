@@ -77,6 +77,7 @@ public sealed class Node
         if (IsDestroyed || _activeSelf == active)
             return;
         _activeSelf = active;
+        Scene.MarkDrawChanged();
         Scene.Layout.MarkChanged(this);
         Scene.Lifecycle.Refresh(this, onlyComponent: null);
     }
@@ -94,6 +95,7 @@ public sealed class Node
                 return;
             siblings.RemoveAt(current);
             siblings.Insert(clamped, this);
+            Scene.MarkDrawChanged();
             Scene.Layout.MarkChanged(Parent ?? this);
         }
     }
@@ -131,6 +133,7 @@ public sealed class Node
         Siblings.Remove(this);
         Parent = parent;
         Siblings.Add(this);
+        Scene.MarkPlacementChanged();
         Scene.Layout.MarkChanged(oldParent ?? this);
         Scene.Layout.MarkChanged(this);
         if (wasActive != ActiveInHierarchy)
@@ -168,6 +171,7 @@ public sealed class Node
             throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed node {Name}.");
         component.Attach(this);
         _components.Add(component);
+        Scene.MarkDrawChanged();
         Scene.Layout.MarkChanged(this);
         Scene.Lifecycle.Refresh(this, onlyComponent: component);
         return component;
@@ -180,6 +184,7 @@ public sealed class Node
             return;
         Scene.Lifecycle.DestroyComponent(component);
         _components.Remove(component);
+        Scene.MarkDrawChanged();
         Scene.Layout.MarkChanged(this);
     }
 
@@ -311,6 +316,7 @@ public sealed class Node
         Parent = null;
         foreach (var node in WalkSubtree())
             node.IsDestroyed = true;
+        Scene.MarkPlacementChanged();
         Scene.Layout.MarkChanged(oldParent ?? this);
     }
 

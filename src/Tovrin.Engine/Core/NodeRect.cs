@@ -194,5 +194,9 @@ public sealed class NodeRect
         Changed();
     }
 
-    private void Changed() => _node.Scene.Layout.MarkChanged(_node);
+    private void Changed()
+    {
+        _node.Scene.MarkPlacementChanged();
+        _node.Scene.Layout.MarkChanged(_node);
+    }
 }

@@ -15,6 +15,7 @@ public sealed class Scene
     private int _nextId = 1;
     private bool _loaded;
     private System.Numerics.Vector2 _screenSize = new(1080f, 1920f);
+    private double _animatedUntil = double.NegativeInfinity;
 
     public Scene(IMonotonicClock? clock = null)
     {
@@ -45,9 +46,38 @@ public sealed class Scene
             if (_screenSize == value)
                 return;
             _screenSize = value;
+            MarkPlacementChanged();
             foreach (var root in _roots)
                 Layout.MarkChanged(root);
         }
+    }
+
+    /// <summary>
+    /// Rises whenever something that is drawn may have changed: a rectangle, the tree, a shown state, a graphic's
+    /// setting, a widget's tint, an input field's caret. A frame whose version equals the last drawn one looks the
+    /// same (texture pixels aside: <see cref="Assets.TextureData.ChangeCount"/>), so the host need not draw it.
+    /// </summary>
+    public int DrawVersion { get; private set; }
+
+    /// <summary>
+    /// Rises whenever a rectangle may have moved or changed size (a rectangle setting, a parent, the screen);
+    /// world placements computed at one value hold until it changes.
+    /// </summary>
+    internal int PlacementVersion { get; private set; } = 1;
+
+    internal void MarkDrawChanged() => DrawVersion++;
+
+    internal void MarkPlacementChanged()
+    {
+        PlacementVersion++;
+        DrawVersion++;
+    }
+
+    /// <summary>Something drawn changes with time until <paramref name="realtime"/> (scene clock seconds): every frame up to then counts as changed.</summary>
+    internal void AnimateUntil(double realtime)
+    {
+        _animatedUntil = Math.Max(_animatedUntil, realtime);
+        DrawVersion++;
     }
 
     /// <summary>Makes a new shown root node; give it a parent with <see cref="Node.SetParent"/>.</summary>
@@ -88,6 +118,17 @@ public sealed class Scene
         Lifecycle.RunUpdates();
         Routines.StepFrame();
         Layout.Update();
+        MarkAnimationFrame();
+    }
+
+    /// <summary>A running animation changes every frame, and the frame after its end shows its last state.</summary>
+    private void MarkAnimationFrame()
+    {
+        if (double.IsNegativeInfinity(_animatedUntil))
+            return;
+        DrawVersion++;
+        if (Time.Now > _animatedUntil)
+            _animatedUntil = double.NegativeInfinity;
     }
 
     public void NotifyAppFocus(bool hasFocus) => Lifecycle.Broadcast(c => c.OnAppFocusChanged(hasFocus));

@@ -11,17 +11,19 @@ namespace Tovrin.Engine.Layout;
 public sealed class CanvasGroup : Component
 {
     private float _alpha = 1f;
+    private bool _ignoreParentGroups;
 
     /// <summary>0..1, clamped.</summary>
-    public float Alpha { get => _alpha; set => _alpha = Math.Clamp(value, 0f, 1f); }
+    public float Alpha { get => _alpha; set => SetDrawn(ref _alpha, Math.Clamp(value, 0f, 1f)); }
 
+    /// <summary>Widgets below follow it in their tint on their next update.</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>Whether the subtree catches pointer presses at all.</summary>
     public bool BlocksPointer { get; set; } = true;
 
     /// <summary>Stops the groups above from counting for this subtree.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups { get => _ignoreParentGroups; set => SetDrawn(ref _ignoreParentGroups, value); }
 
     public static float CombinedAlpha(Node node) => Combine(node).Alpha;
 

@@ -22,11 +22,29 @@ public sealed class DrawListBuilder
     private readonly Stack<ScreenRect> _clips = new();
     private ScreenRect _clip;
     private float _screenHeight;
+    private Scene? _builtScene;
+    private int _builtVersion;
+    private int _builtTextures;
 
-    /// <summary>Builds the frame into the builder's list (the same instance every time) and returns it.</summary>
+    /// <summary>
+    /// Whether the list last built is still what <paramref name="scene"/> looks like: the same scene, nothing drawn
+    /// changed since (<see cref="Scene.DrawVersion"/>) and no texture changed (<see cref="TextureData.ChangeCount"/>).
+    /// </summary>
+    public bool IsCurrent(Scene scene) =>
+        ReferenceEquals(scene, _builtScene) && scene.DrawVersion == _builtVersion && TextureData.ChangeCount == _builtTextures;
+
+    /// <summary>
+    /// Builds the frame into the builder's list (the same instance every time) and returns it; when the list is
+    /// still current it is returned as it is.
+    /// </summary>
     public DrawList Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        if (IsCurrent(scene))
+            return _list;
+        _builtScene = scene;
+        _builtVersion = scene.DrawVersion;
+        _builtTextures = TextureData.ChangeCount;
         var screen = scene.ScreenSize;
         _list.Reset(screen);
         _clips.Clear();

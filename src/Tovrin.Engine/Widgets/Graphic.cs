@@ -11,7 +11,9 @@ namespace Tovrin.Engine.Widgets;
 /// </summary>
 public abstract class Graphic : Component
 {
-    public ColorF Color { get; set; } = ColorF.White;
+    private ColorF _color = ColorF.White;
+
+    public ColorF Color { get => _color; set => SetDrawn(ref _color, value); }
 
     /// <summary>Whether a pointer press over this graphic stops here (true) or passes to what lies beneath.</summary>
     public bool CatchesPointer { get; set; } = true;

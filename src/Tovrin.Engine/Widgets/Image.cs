@@ -9,12 +9,16 @@ namespace Tovrin.Engine.Widgets;
 /// </summary>
 public sealed class Image : Graphic
 {
-    public Sprite? Sprite { get; set; }
+    private Sprite? _sprite;
+    private ImageDrawMode _drawMode;
+    private bool _preserveAspect;
 
-    public ImageDrawMode DrawMode { get; set; }
+    public Sprite? Sprite { get => _sprite; set => SetDrawn(ref _sprite, value); }
+
+    public ImageDrawMode DrawMode { get => _drawMode; set => SetDrawn(ref _drawMode, value); }
 
     /// <summary>In simple mode, draws the sprite as large as fits inside the rectangle without distorting it, centred.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect { get => _preserveAspect; set => SetDrawn(ref _preserveAspect, value); }
 
     internal override void Draw(DrawListBuilder builder, in GraphicPlacement placement)
     {

@@ -18,6 +18,8 @@ public sealed class InputField : Selectable, IKeyboardTarget
     private InputFieldContentType _contentType;
     private char _maskCharacter = '*';
     private double _caretShownSince;
+    private bool _caretWasVisible;
+    private TextGraphic? _textLabel;
 
     /// <summary>Raised with the new text when it changes: by the user, or by setting <see cref="Text"/>.</summary>
     public SelectableEvent<Action<string>> ValueChanged { get; private set; } = new();
@@ -64,7 +66,7 @@ public sealed class InputField : Selectable, IKeyboardTarget
     }
 
     /// <summary>The label (plain or rich) that shows <see cref="ShownText"/>.</summary>
-    public TextGraphic? TextLabel { get; set; }
+    public TextGraphic? TextLabel { get => _textLabel; set => SetDrawn(ref _textLabel, value); }
 
     /// <summary>A child graphic whose node is shown only while the text is empty and the field not focused.</summary>
     public Graphic? Placeholder { get; set; }
@@ -210,6 +212,17 @@ public sealed class InputField : Selectable, IKeyboardTarget
         RefreshLabels();
     }
 
+    /// <summary>The caret's blink changes what is drawn without any setting changing.</summary>
+    protected internal override void OnUpdate()
+    {
+        base.OnUpdate();
+        var visible = CaretVisible;
+        if (visible == _caretWasVisible)
+            return;
+        _caretWasVisible = visible;
+        MarkDrawChanged();
+    }
+
     protected internal override Component CreateCopy()
     {
         var copy = (InputField)base.CreateCopy();
@@ -268,6 +281,7 @@ public sealed class InputField : Selectable, IKeyboardTarget
     /// <param name="follow">Whether a focused field slides its text to show the caret.</param>
     private void RefreshLabels(bool follow = true)
     {
+        MarkDrawChanged();
         if (TextLabel is { } label)
         {
             label.Text = ShownText;

@@ -11,7 +11,10 @@ namespace Tovrin.Engine.Widgets;
 /// </summary>
 public sealed class Outline : Component
 {
-    public ColorF Color { get; set; } = ColorF.Black;
+    private ColorF _color = ColorF.Black;
+    private Vector2 _distance = new(1f, -1f);
 
-    public Vector2 Distance { get; set; } = new(1f, -1f);
+    public ColorF Color { get => _color; set => SetDrawn(ref _color, value); }
+
+    public Vector2 Distance { get => _distance; set => SetDrawn(ref _distance, value); }
 }

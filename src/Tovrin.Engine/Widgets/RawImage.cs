@@ -12,10 +12,13 @@ public sealed class RawImage : Graphic
 {
     public static readonly RectF WholeTexture = new(0f, 0f, 1f, 1f);
 
-    public TextureData? Texture { get; set; }
+    private TextureData? _texture;
+    private RectF _uvRect = WholeTexture;
+
+    public TextureData? Texture { get => _texture; set => SetDrawn(ref _texture, value); }
 
     /// <summary>The region shown, in normalised texture coordinates with (0, 0) at the lower left, like the pixels.</summary>
-    public RectF UvRect { get; set; } = WholeTexture;
+    public RectF UvRect { get => _uvRect; set => SetDrawn(ref _uvRect, value); }
 
     internal override void Draw(DrawListBuilder builder, in GraphicPlacement placement)
     {

@@ -78,6 +78,7 @@ public abstract class Selectable : Component, IPointerHandler, IFocusable
             _targetGraphic = value;
             if (value is not null)
                 Tinting.AddOrUpdate(value, this);
+            MarkDrawChanged();
         }
     }
 
@@ -229,5 +230,9 @@ public abstract class Selectable : Component, IPointerHandler, IFocusable
         _fadeFrom = instant ? target : CurrentTint;
         _fadeTo = target;
         _fadeStart = Time.RealtimeSinceStartup;
+        if (instant || _tints.FadeDuration <= 0f)
+            MarkDrawChanged();
+        else
+            Scene.AnimateUntil(Time.Now + _tints.FadeDuration);
     }
 }

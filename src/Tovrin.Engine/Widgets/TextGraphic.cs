@@ -257,6 +257,7 @@ public abstract class TextGraphic : Graphic, ILayoutSizeSource
         if (contentChanged)
             _content = null;
         _version++;
+        MarkDrawChanged();
         // A component that is not live takes no part in layout; enabling it marks the node then.
         if (IsLive)
             Scene.Layout.MarkChanged(Node);

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Tovrin.Engine.Assets;
+using Tovrin.Engine.Core;
+using Tovrin.Engine.Geometry;
+using Tovrin.Engine.Layout;
+using Tovrin.Engine.Rendering;
+using Tovrin.Engine.Tests.Text;
+using Tovrin.Engine.Timing;
+using Tovrin.Engine.Widgets;
+
+namespace Tovrin.Engine.Tests.Rendering;
+
+/// <summary>
+/// A builder that keeps its list between frames must notice every kind of change: after one, what it draws equals
+/// what a fresh builder draws from scratch, and a frame with no change is known to need no drawing at all.
+/// </summary>
+public class RedrawTests
+{
+    /// <summary>
+    /// A masked list of five cards (a solid card, a label with an outline) scrolled by a scroll view, a spare card
+    /// outside it, a hidden card, a button, a raw image over a texture and an input field, all on screen.
+    /// </summary>
+    private sealed class Screen
+    {
+        public Screen()
+        {
+            Scene = new Scene(Clock) { ScreenSize = new Vector2(1000f, 1000f) };
+            var root = Scene.CreateNode("Root");
+            Fit(root, 0f, 0f, 1000f, 1000f);
+            Viewport = Fit(root.CreateChild("Viewport"), 0f, 500f, 500f, 300f);
+            Viewport.Add<RectMask>();
+            Content = Fit(Viewport.CreateChild("Content"), 0f, -700f, 500f, 1000f);
+            Scroll = Viewport.Add<ScrollView>();
+            Scroll.Content = Content;
+            Scroll.Horizontal = false;
+            for (var i = 0; i < 5; i++)
+                Cards.Add(Card(Content, i, 800f - i * 200f));
+            Spare = Card(root, 9, 100f);
+            Spare.Rect.AnchoredPosition = new Vector2(600f, 100f);
+            Hidden = Card(root, 8, 300f);
+            Hidden.Rect.AnchoredPosition = new Vector2(600f, 300f);
+            Hidden.SetActive(false);
+            var faded = Fit(root.CreateChild("Faded"), 600f, 500f, 300f, 100f);
+            Group = faded.Add<CanvasGroup>();
+            faded.Add<Image>().Color = new ColorF(0.2f, 0.6f, 0.3f);
+            Button = faded.Add<Button>();
+            Texture = new TextureData(4, 4);
+            Texture.Fill(ColorF.White);
+            Texture.Apply();
+            Raw = Fit(root.CreateChild("Raw"), 600f, 650f, 100f, 100f).Add<RawImage>();
+            Raw.Texture = Texture;
+            var fieldNode = Fit(root.CreateChild("Field"), 600f, 800f, 300f, 60f);
+            fieldNode.Add<Image>();
+            var fieldLabel = Fit(fieldNode.CreateChild("Text"), 0f, 0f, 300f, 60f).Add<Label>();
+            fieldLabel.Font = ShippedAssets.Main;
+            fieldLabel.FontSize = 24;
+            Field = fieldNode.Add<InputField>();
+            Field.TextLabel = fieldLabel;
+            Field.Text = "账号";
+            Scene.RunFrame();
+        }
+
+        public ManualClock Clock { get; } = new();
+
+        public Scene Scene { get; }
+
+        public Node Viewport { get; }
+
+        public Node Content { get; }
+
+        public ScrollView Scroll { get; }
+
+        public List<Node> Cards { get; } = new();
+
+        public Node Spare { get; }
+
+        public Node Hidden { get; }
+
+        public CanvasGroup Group { get; }
+
+        public Button Button { get; }
+
+        public TextureData Texture { get; }
+
+        public RawImage Raw { get; }
+
+        public InputField Field { get; }
+
+        public Label LabelOf(Node card) => card.GetChild(0).Get<Label>()!;
+
+        private static Node Card(Node parent, int index, float y)
+        {
+            var card = Fit(parent.CreateChild("Card" + index), 0f, y, 400f, 180f);
+            card.Add<Image>().Color = new ColorF(0.1f * index, 0.5f, 0.9f);
+            var label = Fit(card.CreateChild("Name"), 20f, 20f, 360f, 60f).Add<Label>();
+            label.Font = ShippedAssets.Main;
+            label.FontSize = 28;
+            label.Text = "金色鲤鱼" + index;
+            label.Node.Add<Outline>().Color = ColorF.White;
+            return card;
+        }
+
+        private static Node Fit(Node node, float x, float y, float width, float height)
+        {
+            node.Rect.AnchorMin = Vector2.Zero;
+            node.Rect.AnchorMax = Vector2.Zero;
+            node.Rect.Pivot = Vector2.Zero;
+            node.Rect.AnchoredPosition = new Vector2(x, y);
+            node.Rect.SizeDelta = new Vector2(width, height);
+            return node;
+        }
+    }
+
+    public static TheoryData<string> Changes => new(ChangeTable.Keys);
+
+    /// <summary>Each change, and whether it changes the commands (texture pixels change only what a texture holds).</summary>
+    private static readonly Dictionary<string, (Action<Screen> Apply, bool ChangesCommands)> ChangeTable = new()
+    {
+        ["label text"] = (s => s.LabelOf(s.Cards[0]).Text = "银色鲈鱼", true),
+        ["label colour"] = (s => s.LabelOf(s.Cards[0]).Color = new ColorF(1f, 0f, 0f), true),
+        ["label size"] = (s => s.LabelOf(s.Cards[0]).FontSize = 36, true),
+        ["outline colour"] = (s => s.LabelOf(s.Cards[0]).Node.Get<Outline>()!.Color = ColorF.Black, true),
+        ["outline distance"] = (s => s.LabelOf(s.Cards[0]).Node.Get<Outline>()!.Distance = new Vector2(3f, -3f), true),
+        ["image colour"] = (s => s.Cards[1].Get<Image>()!.Color = new ColorF(0f, 0f, 0f), true),
+        ["image sprite"] = (s => s.Cards[1].Get<Image>()!.Sprite = new Sprite("dot", s.Texture, null, default), true),
+        ["hide a card"] = (s => s.Cards[0].SetActive(false), true),
+        ["show a hidden card"] = (s => s.Hidden.SetActive(true), true),
+        ["switch a graphic off"] = (s => s.Cards[0].Get<Image>()!.Enabled = false, true),
+        ["switch the mask off"] = (s => s.Viewport.Get<RectMask>()!.Enabled = false, true),
+        ["add a graphic"] = (s => s.Spare.GetChild(0).Add<Image>(), true),
+        ["remove a graphic"] = (s => s.Spare.RemoveComponent(s.Spare.Get<Image>()!), true),
+        ["move a card"] = (s => s.Cards[1].Rect.AnchoredPosition += new Vector2(30f, 20f), true),
+        ["resize a card"] = (s => s.Cards[0].Rect.SizeDelta = new Vector2(300f, 120f), true),
+        ["scale a card"] = (s => s.Spare.Rect.Scale = new Vector2(0.5f, 0.5f), true),
+        ["scroll"] = (s => s.Scroll.VerticalNormalizedPosition = 0f, true),
+        ["move the viewport"] = (s => s.Viewport.Rect.AnchoredPosition = new Vector2(100f, 450f), true),
+        ["reorder siblings"] = (s => s.Cards[0].SetAsLastSibling(), true),
+        ["reparent a card"] = (s => s.Spare.SetParent(s.Content), true),
+        ["destroy a card"] = (s => s.Cards[0].Destroy(), true),
+        ["clone a card"] = (s => s.Spare.Clone(s.Spare.Parent), true),
+        ["group alpha"] = (s => s.Group.Alpha = 0.5f, true),
+        ["button tint"] = (s => s.Button.Tints = s.Button.Tints with { Normal = new ColorF(1f, 0.5f, 0.5f) }, true),
+        ["raw image region"] = (s => s.Raw.UvRect = new RectF(0f, 0f, 0.5f, 0.5f), true),
+        ["raw image texture disposed"] = (s => s.Texture.Dispose(), true),
+        ["input field focused"] = (s => s.Field.Focus(), true),
+        ["screen size"] = (s => s.Scene.ScreenSize = new Vector2(800f, 1000f), true),
+        ["texture pixels"] = (s =>
+        {
+            s.Texture.SetPixel(1, 1, new ColorF(1f, 0f, 0f));
+            s.Texture.Apply();
+        }, false),
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_is_drawn_as_a_fresh_build_draws_it(string change)
+    {
+        var screen = new Screen();
+        var builder = new DrawListBuilder();
+        var before = builder.Build(screen.Scene).Commands.ToArray();
+        var (apply, changesCommands) = ChangeTable[change];
+
+        apply(screen);
+        screen.Scene.RunFrame();
+
+        Assert.False(builder.IsCurrent(screen.Scene), "the change went unnoticed");
+        var after = builder.Build(screen.Scene).Commands.ToArray();
+        Assert.Equal(new DrawListBuilder().Build(screen.Scene).Commands.ToArray(), after);
+        Assert.Equal(changesCommands, !before.SequenceEqual(after));
+    }
+
+    [Fact]
+    public void Frames_without_changes_keep_the_list_current()
+    {
+        var screen = new Screen();
+        var builder = new DrawListBuilder();
+        var list = builder.Build(screen.Scene);
+
+        for (var frame = 0; frame < 5; frame++)
+        {
+            screen.Clock.Advance(0.25);
+            screen.Scene.RunFrame();
+            Assert.True(builder.IsCurrent(screen.Scene), $"frame {frame} counted as changed");
+        }
+        Assert.Same(list, builder.Build(screen.Scene));
+        Assert.False(builder.IsCurrent(new Scene()), "a list is current only for the scene it was built from");
+    }
+
+    /// <summary>Animations are time, not settings: every frame of one counts as changed, up to and including its end.</summary>
+    [Theory]
+    [InlineData("tint fade", 4, 4)]
+    [InlineData("caret blink", 2, 6)]
+    public void Animated_frames_count_as_changed_until_the_animation_rests(string animation, int framesPerStep, int expectedChanges)
+    {
+        var screen = new Screen();
+        var step = animation == "tint fade" ? screen.Button.Tints.FadeDuration : screen.Field.CaretBlinkInterval;
+        if (animation == "tint fade")
+        {
+            screen.Button.Interactable = false;
+        }
+        else
+        {
+            // Past the focus tint's own fade, which is not what is looked at here.
+            screen.Field.Focus();
+            screen.Clock.Advance(screen.Field.Tints.FadeDuration * 2);
+        }
+        screen.Scene.RunFrame();
+        var builder = new DrawListBuilder();
+        builder.Build(screen.Scene);
+
+        var changedFrames = new List<int>();
+        for (var frame = 0; frame < 12; frame++)
+        {
+            // A little past each step, so that the clock never lands exactly on an edge.
+            screen.Clock.Advance(step / framesPerStep * 1.001);
+            screen.Scene.RunFrame();
+            if (builder.IsCurrent(screen.Scene))
+                continue;
+            changedFrames.Add(frame);
+            Assert.Equal(new DrawListBuilder().Build(screen.Scene).Commands.ToArray(), builder.Build(screen.Scene).Commands.ToArray());
+        }
+
+        // A fade changes every frame up to the first one past its end; a caret only when it turns on or off.
+        var expected = animation == "tint fade"
+            ? Enumerable.Range(0, expectedChanges)
+            : Enumerable.Range(0, expectedChanges).Select(i => 1 + 2 * i);
+        Assert.Equal(expected, changedFrames);
+    }
+}
