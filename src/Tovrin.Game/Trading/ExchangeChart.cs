@@ -6,7 +6,7 @@ namespace Tovrin.Game.Trading;
 
 /// <summary>
 /// Draws a card's seven-day chart from the held price series, or a flat line at the current price when there is
-/// none. A failure of the texture operations falls back to the basic chart with a warning.
+/// none. A failure of the full chart falls back to the basic chart with a warning.
 /// </summary>
 public sealed class ExchangeChart(IReadOnlyDictionary<string, CommodityHistorySeriesData> historyByCommodity, object logContext)
 {
@@ -15,16 +15,31 @@ public sealed class ExchangeChart(IReadOnlyDictionary<string, CommodityHistorySe
     /// <summary>Makes each chart's texture; tests swap it to make the platform fail.</summary>
     internal Func<TextureData> CreateTexture { get; set; } = PriceChartPainter.CreateTexture;
 
+    public const string BasicChartFailure = "FuturesPanelController chart could not be drawn: ";
+
+    /// <summary>
+    /// Draws the chart, else the basic chart, else nothing: painting runs while cards are bound during a load, and
+    /// no failure of it, whatever its kind, may end that load. A card whose basic chart fails too shows no texture.
+    /// </summary>
     public void TryRenderAnalysisChart(CardBindingState? state, ExchangeCommodityData? commodity)
     {
         try
         {
             RenderAnalysisChart(state, commodity);
+            return;
         }
-        catch (Exception error) when (error is ArgumentException or InvalidOperationException)
+        catch (Exception error)
         {
             Log.Warning(FallbackWarning + error.Message, logContext);
+        }
+        try
+        {
             RenderBasicAnalysisChart(state, commodity);
+        }
+        catch (Exception error)
+        {
+            Log.Error(BasicChartFailure + error.Message, logContext);
+            state?.ReleaseChartTexture();
         }
     }
 

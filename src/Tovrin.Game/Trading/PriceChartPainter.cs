@@ -51,8 +51,9 @@ public static class PriceChartPainter
 
     private static void Paint(TextureData texture, int[] prices, int min, int max, int minIndex, int maxIndex)
     {
-        // A flat series gets a range of 1 so it lies along the bottom grid line.
-        var top = max > min ? max : min + 1;
+        // A flat series gets a range of 1 so it lies along the bottom grid line; 64 bits, so a series at the
+        // largest int still has a top above it.
+        var top = max > min ? max : (long)min + 1;
         var lineColor = ChooseChartColor(prices);
         for (var k = 0; k < 4; k++)
             DrawHorizontalLine(texture, Round(k / 3f * InnerHeight + PaddingY), GridStartX, GridEndX, ExchangeColors.ChartGridColor);
@@ -70,19 +71,27 @@ public static class PriceChartPainter
         DrawMarker(texture, current, ExchangeColors.CurrentPriceColor, MarkerRadius);
     }
 
-    private static Vector2 Point(int[] prices, int min, int top, int index) =>
-        BuildChartPoint(prices, min, top, index, PaddingX, PaddingY, InnerWidth, InnerHeight);
+    // Held inside the texture, so a caller's odd extremes cannot send a point (and a line's steps) far outside it.
+    private static Vector2 Point(int[] prices, int min, long top, int index) =>
+        Vector2.Clamp(
+            BuildChartPoint(prices, min, top, index, PaddingX, PaddingY, InnerWidth, InnerHeight),
+            Vector2.Zero,
+            new Vector2(TextureWidth - 1, TextureHeight - 1));
 
-    /// <summary>The place of one value in texture pixels; the index is held inside the series.</summary>
+    /// <summary>
+    /// The place of one value in texture pixels; the index is held inside the series. The differences are taken in
+    /// 64 bits (a series spanning the whole int range would wrap in 32); an empty range puts the value at the bottom.
+    /// </summary>
     public static Vector2 BuildChartPoint(
-        int[] prices, int minPrice, int maxPrice, int index, float paddingX, float paddingY, float innerWidth, float innerHeight)
+        int[] prices, long minPrice, long maxPrice, int index, float paddingX, float paddingY, float innerWidth, float innerHeight)
     {
         var n = prices.Length;
         index = Math.Clamp(index, 0, Math.Max(0, n - 1));
         var x = (float)index / Math.Max(1, n - 1) * innerWidth + paddingX;
         var value = n == 0 ? minPrice : prices[index];
-        var y = (float)(value - minPrice) / (float)(maxPrice - minPrice) * innerHeight + paddingY;
-        return new Vector2(x, y);
+        var range = maxPrice - minPrice;
+        var fraction = range == 0 ? 0f : (float)(value - minPrice) / range;
+        return new Vector2(x, fraction * innerHeight + paddingY);
     }
 
     /// <summary>Flat for fewer than two values or an unchanged week, green for a rise of at least 1, red for a fall.</summary>
@@ -90,13 +99,19 @@ public static class PriceChartPainter
     {
         if (prices is null || prices.Length < 2)
             return ExchangeColors.FlatLineColor;
-        var change = prices[^1] - prices[0];
+        var change = (long)prices[^1] - prices[0];
         return change >= 1 ? ExchangeColors.GainLineColor : change < 0 ? ExchangeColors.LossLineColor : ExchangeColors.FlatLineColor;
     }
 
-    /// <summary>Stamps a square of ±thickness at every pixel step from one point to the other; pixels outside are skipped.</summary>
+    /// <summary>
+    /// Stamps a square of ±thickness at every pixel step from one point to the other; pixels outside are skipped.
+    /// The part of the line whose stamps cannot reach the texture is cut off first, so the steps stay within the
+    /// texture's size however far away the ends lie.
+    /// </summary>
     public static void DrawLine(TextureData texture, Vector2 from, Vector2 to, ColorF color, int thickness)
     {
+        if (!ClipToStampArea(ref from, ref to, thickness))
+            return;
         var steps = (int)MathF.Ceiling(Vector2.Distance(from, to));
         if (steps < 1)
             return;
@@ -123,10 +138,11 @@ public static class PriceChartPainter
             texture.SetPixel(x, y, color);
     }
 
-    /// <summary>A filled disc (dx² + dy² ≤ radius²) round the rounded centre.</summary>
+    /// <summary>A filled disc (dx² + dy² ≤ radius²) round the rounded centre; nothing for a centre it cannot reach from.</summary>
     public static void DrawMarker(TextureData? texture, Vector2 center, ColorF color, int radius)
     {
-        if (texture is null)
+        if (texture is null || !float.IsFinite(center.X) || !float.IsFinite(center.Y)
+            || center.X < -radius - 1 || center.X > TextureWidth + radius || center.Y < -radius - 1 || center.Y > TextureHeight + radius)
             return;
         int cx = Round(center.X), cy = Round(center.Y);
         for (var dx = -radius; dx <= radius; dx++)
@@ -141,6 +157,50 @@ public static class PriceChartPainter
 
     /// <summary>Nearest integer, halves to the even one (50.5 → 50, 51.5 → 52).</summary>
     public static int Round(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
+
+    /// <summary>
+    /// Cuts the segment to the area whose rounded samples can stamp a pixel of the texture (Liang–Barsky);
+    /// false when none of it lies there. A segment inside that area is left exactly as it was.
+    /// </summary>
+    private static bool ClipToStampArea(ref Vector2 from, ref Vector2 to, int thickness)
+    {
+        if (!float.IsFinite(from.X) || !float.IsFinite(from.Y) || !float.IsFinite(to.X) || !float.IsFinite(to.Y))
+            return false;
+        // In double: far ends in single precision would put the cut points whole pixels off.
+        var reach = Math.Max(thickness, 0) + 0.5;
+        double x0 = from.X, y0 = from.Y, dx = (double)to.X - x0, dy = (double)to.Y - y0;
+        double enter = 0, leave = 1;
+        if (!ClipEdge(-dx, x0 + reach, ref enter, ref leave)
+            || !ClipEdge(dx, TextureWidth - 1 + reach - x0, ref enter, ref leave)
+            || !ClipEdge(-dy, y0 + reach, ref enter, ref leave)
+            || !ClipEdge(dy, TextureHeight - 1 + reach - y0, ref enter, ref leave))
+            return false;
+        if (enter > 0)
+            from = new Vector2((float)(x0 + dx * enter), (float)(y0 + dy * enter));
+        if (leave < 1)
+            to = new Vector2((float)(x0 + dx * leave), (float)(y0 + dy * leave));
+        return true;
+    }
+
+    private static bool ClipEdge(double direction, double distance, ref double enter, ref double leave)
+    {
+        if (direction == 0)
+            return distance >= 0;
+        var t = distance / direction;
+        if (direction < 0)
+        {
+            if (t > leave)
+                return false;
+            enter = Math.Max(enter, t);
+        }
+        else
+        {
+            if (t < enter)
+                return false;
+            leave = Math.Min(leave, t);
+        }
+        return true;
+    }
 
     private static void SetPixelInside(TextureData texture, int x, int y, ColorF color)
     {

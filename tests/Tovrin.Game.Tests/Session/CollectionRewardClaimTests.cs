@@ -81,6 +81,8 @@ public class CollectionRewardClaimTests
         // Two payouts that each fit an int but not their sum.
         { [0, 0, 2_000_000_000, 0, 100, 0, 2_000_000_100, 0], "已领取\n4000000000金币" },
         { [0, 2_000_000_000, 0, 2_100_000_000, 0, 0, 0, 2_100_000_000], "已领取\n2200000000钻石" },
+        // Totals at the ends of the int range: the rise of each is taken in 64 bits, not wrapped into a loss.
+        { [int.MinValue, 0, int.MaxValue, 0, 0, 0, 0, 0], "已领取\n4294967295金币" },
     };
 
     [Theory]

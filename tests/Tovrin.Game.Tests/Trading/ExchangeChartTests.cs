@@ -113,6 +113,48 @@ public sealed class ExchangeChartTests : IDisposable
             Assert.Equal("现价: -5", state.ChartCurrentText.Text);
     }
 
+    public static TheoryData<Exception> PaintingFailures => new()
+    {
+        new NotSupportedException("no writable textures"),
+        new OutOfMemoryException("texture memory"),
+        new NullReferenceException("lost device"),
+        new ArgumentException("bad size"),
+    };
+
+    [Theory]
+    [MemberData(nameof(PaintingFailures))]
+    public void A_failure_of_any_kind_falls_back_to_the_basic_chart(Exception failure)
+    {
+        var state = BoundState();
+        var calls = 0;
+        _chart.CreateTexture = () => ++calls == 1 ? throw failure : PriceChartPainter.CreateTexture();
+
+        _chart.TryRenderAnalysisChart(state, Commodity("pearl", 30));
+
+        Assert.Contains(_log.Snapshot(), entry => entry.Level == LogLevel.Warning && ReferenceEquals(entry.Context, this)
+            && entry.Message == ExchangeChart.FallbackWarning + failure.Message);
+        Assert.Same(state.ChartTexture, state.ChartOverlay!.Texture);
+        Assert.NotNull(state.ChartTexture);
+    }
+
+    [Theory]
+    [MemberData(nameof(PaintingFailures))]
+    public void When_the_basic_chart_fails_too_the_card_shows_no_texture_and_the_bind_goes_on(Exception failure)
+    {
+        var state = BoundState();
+        _chart.TryRenderAnalysisChart(state, Commodity("pearl", 10));
+        var earlier = state.ChartTexture!;
+        _chart.CreateTexture = () => throw failure;
+
+        _chart.TryRenderAnalysisChart(state, Commodity("pearl", 20));
+
+        Assert.Contains(_log.Snapshot(), entry => entry.Level == LogLevel.Error && ReferenceEquals(entry.Context, this)
+            && entry.Message == ExchangeChart.BasicChartFailure + failure.Message);
+        Assert.Null(state.ChartTexture);
+        Assert.Null(state.ChartOverlay!.Texture);
+        Assert.True(earlier.IsDisposed);
+    }
+
     private CardBindingState BoundState()
     {
         var state = CardBindingState.Create(BuildCard());

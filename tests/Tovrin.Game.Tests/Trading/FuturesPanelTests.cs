@@ -216,6 +216,26 @@ public sealed class FuturesPanelTests
     }
 
     [Fact]
+    public async Task A_price_history_spanning_the_int_range_is_charted_and_the_load_ends()
+    {
+        var (game, exchange) = await ExchangeScreen.OpenAsync();
+        await using var _ = game;
+        game.Server.Scripts.Add(ExchangeScreen.HistoryPath, ScriptedReply.Respond(200,
+            """{"success":true,"data":{"commodities":[{"commodity_id":"pearl","prices":[-2147483648,0,2147483647]}]}}"""));
+
+        Assert.True(exchange.Screen.Press("商店"));
+        exchange.ShowExchange();
+
+        Assert.False(exchange.Panel.IsRequestInFlight);
+        Assert.Equal("已读取期货列表", exchange.Panel.LastStatus);
+        Assert.Equal(("最高: 2147483647", "最低: -2147483648", "现价: 2147483647"),
+            (exchange.Text("pearl", "HighestPriceLabel"), exchange.Text("pearl", "LowestPriceLabel"), exchange.Text("pearl", "CurrentPriceLabel")));
+        var chart = exchange.Part("pearl", "GraphOverlay").Get<Tovrin.Engine.Widgets.RawImage>()!.Texture!;
+        // The last (and highest) price's marker sits on the top grid line.
+        Assert.Equal((1f, 0f), (chart.GetPixel(310, 128).A, chart.GetPixel(310, 139).A));
+    }
+
+    [Fact]
     public async Task Fewer_commodities_destroy_the_surplus_clones_and_their_chart_textures()
     {
         var (game, exchange) = await ExchangeScreen.OpenAsync();

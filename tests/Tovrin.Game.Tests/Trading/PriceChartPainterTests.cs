@@ -77,6 +77,10 @@ public sealed class PriceChartPainterTests
     [InlineData(new[] { 100, 900, 10, 100 }, "flat")]
     [InlineData(new[] { 100 }, "flat")]
     [InlineData(new int[0], "flat")]
+    [InlineData(new[] { -2, int.MaxValue }, "gain")]
+    [InlineData(new[] { int.MinValue, 0, int.MaxValue }, "gain")]
+    [InlineData(new[] { int.MaxValue, int.MinValue }, "loss")]
+    [InlineData(new[] { 1, int.MinValue }, "loss")]
     public void The_line_colour_follows_the_first_and_last_price(int[] prices, string expected)
     {
         var colors = new Dictionary<string, ColorF>
@@ -105,6 +109,59 @@ public sealed class PriceChartPainterTests
 
         Assert.Equal(x, point.X, 3);
         Assert.Equal(y, point.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(new[] { int.MinValue, 0, int.MaxValue }, 10, 12, "low", 128)]
+    [InlineData(new[] { int.MaxValue, int.MinValue }, 10, 128, "high", 12)]
+    [InlineData(new[] { int.MaxValue, int.MaxValue }, 10, 12, "low", 12)]
+    [InlineData(new[] { int.MinValue, int.MinValue }, 10, 12, "low", 12)]
+    [InlineData(new[] { 0, int.MaxValue, -1, int.MinValue + 1 }, 110, 128, "high", 12)]
+    public void A_series_spanning_the_int_range_is_painted_inside_the_plot(int[] prices, int markerX, int markerY, string marker, int currentY)
+    {
+        using var texture = Paint(ChartSummary.Of(prices));
+
+        AssertPixel(texture, markerX, markerY, marker == "high" ? ExchangeColors.HighestPriceColor : ExchangeColors.LowestPriceColor);
+        AssertPixel(texture, 310, currentY, ExchangeColors.CurrentPriceColor);
+        // Every point lies between the bottom and top grid lines: the outer rows stay empty.
+        Assert.All(Enumerable.Range(0, 320), x => AssertPixel(texture, x, 139, ColorF.Clear));
+        Assert.All(Enumerable.Range(0, 320), x => AssertPixel(texture, x, 0, ColorF.Clear));
+    }
+
+    [Theory]
+    [InlineData(int.MinValue, 12f)]
+    [InlineData(0, 70f)]
+    [InlineData(int.MaxValue, 128f)]
+    public void Points_are_placed_by_64_bit_differences(int value, float y)
+    {
+        var point = PriceChartPainter.BuildChartPoint([value], int.MinValue, int.MaxValue, 0, 10f, 12f, 300f, 116f);
+
+        Assert.Equal(y, point.Y, 1);
+    }
+
+    [Fact]
+    public void A_point_of_an_empty_range_sits_at_the_bottom()
+    {
+        Assert.Equal(12f, PriceChartPainter.BuildChartPoint([5], 5, 5, 0, 10f, 12f, 300f, 116f).Y);
+    }
+
+    [Fact]
+    public void A_line_with_ends_far_outside_draws_only_its_part_over_the_texture()
+    {
+        using var texture = new TextureData(320, 140);
+
+        PriceChartPainter.DrawLine(texture, new Vector2(-3e9f, 70f), new Vector2(3e9f, 70f), ColorF.White, 3);
+        PriceChartPainter.DrawLine(texture, new Vector2(160f, -1e12f), new Vector2(160f, float.PositiveInfinity), ColorF.White, 3);
+        PriceChartPainter.DrawLine(texture, new Vector2(float.NaN, 0f), new Vector2(10f, 10f), ColorF.White, 3);
+        PriceChartPainter.DrawLine(texture, new Vector2(-1e9f, -1e9f), new Vector2(-1e9f, 1e9f), ColorF.White, 3);
+        PriceChartPainter.DrawMarker(texture, new Vector2(float.NaN, 5f), ColorF.White, 5);
+        PriceChartPainter.DrawMarker(texture, new Vector2(4e9f, 5f), ColorF.White, 5);
+
+        Assert.All(Enumerable.Range(0, 320), x => AssertPixel(texture, x, 67, ColorF.White));
+        Assert.All(Enumerable.Range(0, 320), x => AssertPixel(texture, x, 73, ColorF.White));
+        AssertPixel(texture, 5, 74, ColorF.Clear);
+        AssertPixel(texture, 319, 5, ColorF.Clear);
+        AssertPixel(texture, 160, 5, ColorF.Clear);
     }
 
     [Fact]
