@@ -32,6 +32,16 @@ public sealed class ExpeditionCardBinder(
             if (shown)
                 NodeLookup.SetText(invite, "邀请码 " + data.ExpeditionId);
         }
+        BindActions(cardRoot, data);
+    }
+
+    /// <summary>
+    /// The invite and claim buttons alone, as the runs now in flight allow; also called when a run ends, so a
+    /// card drawn while it ran does not keep the buttons that run switched off.
+    /// </summary>
+    public void BindActions(Node cardRoot, ExpeditionCardData data)
+    {
+        var hasId = !string.IsNullOrWhiteSpace(data.ExpeditionId);
         BindInviteButton(NodeLookup.FindComponentByName<Button>(cardRoot, "公开按钮"), data, hasId);
         BindClaimButton(
             NodeLookup.FindByAnyName(cardRoot, RewardButtonNodeNames, (root, name) => NodeLookup.FindComponentByName<Button>(root, name)), data, hasId);

@@ -27,6 +27,8 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
     private readonly ExpeditionCardBinder _cardBinder;
     private readonly List<Node> _runtimeCards = new();
     private ExpeditionCardData?[] _expeditions = [];
+    // The list the shown cards were drawn from, index for index; a render that stops early keeps the old pair.
+    private ExpeditionCardData?[] _renderedExpeditions = [];
     private ScrollView? _scrollRoot;
     private Node? _viewport;
     private Node? _randomLayoutFrame;
@@ -234,6 +236,7 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
         foreach (var card in _runtimeCards)
             card.Destroy();
         _runtimeCards.Clear();
+        _renderedExpeditions = _expeditions;
         _cardTemplate.SetActive(false);
         var frame = _randomLayoutFrame.Rect;
         var vw = Math.Max(0f, _viewport.Rect.Width);
@@ -269,8 +272,13 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
             rect.SizeDelta = size;
             rect.AnchoredPosition = new Vector2(corners[i].X, -corners[i].Y);
             _runtimeCards.Add(card);
+            // A null entry keeps its place in the layout but shows nothing: the template's texts and buttons
+            // would look like an expedition the player could act on.
             if (_expeditions[i] is not { } data)
+            {
+                card.SetActive(false);
                 continue;
+            }
             _cardBinder.BindCard(card, data);
             BindCardClick(card, data);
         }
@@ -351,9 +359,7 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
             var reply = Replies.Parse<ClaimRewardResponse>(request.Text);
             if (ok && reply is { Success: true })
             {
-                var text = reply.Reward is { } reward
-                    ? "+" + reward.Premium.ToString(System.Globalization.CultureInfo.InvariantCulture) + "钻石"
-                    : string.IsNullOrWhiteSpace(data.CurrentUserRewardText) ? "奖励已到账" : data.CurrentUserRewardText;
+                var text = ExpeditionTexts.ClaimHint(reply.Reward, data.CurrentUserRewardText);
                 ForceHideStatusWindow();
                 _hints.Show(confirm.Node, text, success: true, panel: Node);
                 RefreshExpeditions();
@@ -365,6 +371,7 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
         {
             _claimRequestInFlight = false;
             confirm.Interactable = true;
+            RebindCardActions();
         }
     }
 
@@ -396,8 +403,21 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
         finally
         {
             _inviteToggleRequestInFlight = false;
-            if (Node.IsAlive(button.Node))
-                button.Interactable = data.CanToggleInvitePublic;
+            RebindCardActions();
+        }
+    }
+
+    /// <summary>
+    /// Gives the shown cards' invite and claim buttons the state the runs now in flight allow. A run switches its
+    /// button off; the list may have been drawn anew meanwhile (a reload, a claim's refresh), binding the new
+    /// cards' buttons off too, so the end of a run, on every path, rebinds the cards there are now.
+    /// </summary>
+    private void RebindCardActions()
+    {
+        for (var i = 0; i < _runtimeCards.Count; i++)
+        {
+            if (_renderedExpeditions[i] is { } data && Node.IsAlive(_runtimeCards[i]))
+                _cardBinder.BindActions(_runtimeCards[i], data);
         }
     }
 }

@@ -131,6 +131,160 @@ public sealed class TavernExpeditionTests
         Assert.Equal(viewport.Rect.Height, frame.Rect.Height, 3);
     }
 
+    [Theory]
+    [InlineData("领取奖励按钮", 1, SampleExpeditions.CompletedId + "/claim", "reply")]
+    [InlineData("领取奖励按钮", 1, SampleExpeditions.CompletedId + "/claim", "hide")]
+    [InlineData("公开按钮", 0, SampleExpeditions.LedId + "/publish-invite", "reply")]
+    [InlineData("公开按钮", 0, SampleExpeditions.LedId + "/publish-invite", "hide")]
+    public async Task A_card_drawn_while_a_run_is_in_flight_gets_its_button_back_when_the_run_ends(
+        string buttonName, int cardIndex, string actionPath, string ending)
+    {
+        await using var game = await GameSession.StartAsync();
+        var tavern = Open(game, out var panel);
+        game.Server.Scripts.Add(ListPath + "/" + actionPath,
+            ScriptedReply.Respond(500, """{"success":false,"message":"稍后再试"}""").After(TimeSpan.FromSeconds(1)));
+        var before = panel.Cards[cardIndex];
+        tavern.Press(Find(before, buttonName), settle: false);
+
+        panel.RefreshExpeditions();
+        Assert.True(game.Driver.StepUntil(() => panel.Cards.Count == 3 && !ReferenceEquals(panel.Cards[cardIndex], before), maxFrames: 3000));
+        var redrawn = Find(panel.Cards[cardIndex], buttonName).Get<Button>()!;
+        Assert.False(redrawn.Interactable);
+
+        if (ending == "hide")
+            tavern.OpenPage("公告板");
+        else
+            game.Settle();
+
+        Assert.True(Node.IsAlive(redrawn.Node));
+        Assert.True(redrawn.Interactable);
+    }
+
+    public static TheoryData<string, string> ClaimHints => new()
+    {
+        { """{"success":true,"reward":{"coins":120,"premium":0}}""", "+120金币" },
+        { """{"success":true,"reward":{"coins":0,"premium":50}}""", "+50钻石" },
+        { """{"success":true,"reward":{"coins":120,"premium":50}}""", "+120金币 +50钻石" },
+        { """{"success":true,"reward":{"coins":0,"premium":0}}""", "约 40 钻石" },
+        { """{"success":true}""", "约 40 钻石" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClaimHints))]
+    public async Task A_claim_hint_tells_what_was_paid_else_the_cards_reward_text(string reply, string hint)
+    {
+        await using var game = await GameSession.StartAsync();
+        game.Server.Scripts.Add(ListPath, ScriptedReply.Respond(200, ListBody(Expedition("EXP-A", completed: true, rewardText: "约 40 钻石"))));
+        var tavern = Open(game, out var panel);
+        game.Server.Scripts.Add(ListPath + "/EXP-A/claim", ScriptedReply.Respond(200, reply));
+
+        tavern.Press(Find(panel.Cards[0], "领取奖励按钮"), settle: false);
+
+        Assert.Equal([(hint, FloatingHintStyles.Green)], tavern.SettleRecordingHints(panel.Node, "ExpeditionHint"));
+    }
+
+    [Fact]
+    public async Task Without_a_reward_text_a_claim_that_names_nothing_paid_says_the_reward_arrived()
+    {
+        await using var game = await GameSession.StartAsync();
+        game.Server.Scripts.Add(ListPath, ScriptedReply.Respond(200, ListBody(Expedition("EXP-A", completed: true, rewardText: " "))));
+        var tavern = Open(game, out var panel);
+        game.Server.Scripts.Add(ListPath + "/EXP-A/claim", ScriptedReply.Respond(200, """{"success":true,"reward":{"coins":-5}}"""));
+
+        tavern.Press(Find(panel.Cards[0], "领取奖励按钮"), settle: false);
+
+        Assert.Equal([("奖励已到账", FloatingHintStyles.Green)], tavern.SettleRecordingHints(panel.Node, "ExpeditionHint"));
+    }
+
+    [Fact]
+    public async Task A_null_entry_keeps_its_place_but_shows_no_card_to_act_on()
+    {
+        await using var game = await GameSession.StartAsync();
+        game.Server.Scripts.Add(ListPath, ScriptedReply.Respond(200, ListBody(null, Expedition("EXP-A", completed: true))));
+        var tavern = Open(game, out var panel);
+
+        Assert.Equal(["科考卡片_1", "科考卡片_2"], panel.Cards.Select(card => card.Name));
+        Assert.False(panel.Cards[0].ActiveSelf);
+        Assert.True(panel.Cards[1].ActiveSelf);
+        AssertButton(panel.Cards[1], "领取奖励按钮", "领奖", interactable: true);
+    }
+
+    [Theory]
+    [InlineData("-0.2", 0f)]
+    [InlineData("0.25", 0.25f)]
+    [InlineData("1.7", 1f)]
+    public async Task The_fill_takes_the_progress_held_to_0_and_1_of_the_track(string totalProgress, float share)
+    {
+        await using var game = await GameSession.StartAsync();
+        game.Server.Scripts.Add(ListPath, ScriptedReply.Respond(200, ListBody(Expedition("EXP-A", totalProgress: totalProgress))));
+        var tavern = Open(game, out var panel);
+
+        var track = Find(panel.Cards[0], "白色进度条").Rect;
+        var trackWidth = track.Width > 0f ? track.Width : track.SizeDelta.X;
+        Assert.True(trackWidth > 0f);
+        Assert.Equal(share * trackWidth, Find(panel.Cards[0], "橙色进度条").Rect.SizeDelta.X, 3);
+    }
+
+    [Fact]
+    public async Task Only_the_open_expeditions_special_event_is_shown_when_an_earlier_one_answers_late()
+    {
+        await using var game = await GameSession.StartAsync();
+        game.Server.Scripts.Add(ListPath, ScriptedReply.Respond(200, ListBody(Expedition("EXP-A", completed: true, canClaim: false), Expedition("EXP-B", completed: true, canClaim: false))));
+        var tavern = Open(game, out var panel);
+        game.Server.Scripts.Add(ListPath + "/EXP-A/special-event",
+            ScriptedReply.Respond(200, """{"success":true,"has_event":true,"text":"甲的事件"}""").After(TimeSpan.FromMilliseconds(600)));
+        game.Server.Scripts.Add(ListPath + "/EXP-B/special-event", ScriptedReply.Respond(200, """{"success":true,"has_event":true,"text":"乙的事件"}"""));
+
+        tavern.Press(panel.Cards[0], settle: false);
+        tavern.Press(tavern.Node("科考状态及结算窗口").WalkSubtree().First(node => node.Name == "确定按钮"), settle: false);
+        tavern.Press(panel.Cards[1], settle: false);
+        game.Settle();
+        // Give the first reply time to arrive, had its request outlived the window it was made for.
+        game.RunUntil(() => false, maxSeconds: 1);
+
+        Assert.Equal("EXP-B", panel.SelectedExpedition?.ExpeditionId);
+        Assert.Equal("乙的事件", tavern.Text("特殊事件文本"));
+    }
+
+    public static TheoryData<string, string> LayoutFaults => new()
+    {
+        { "Viewport", "缺少科学考察界面必要节点" },
+        { "科考卡片", "科学考察布局尺寸无效" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LayoutFaults))]
+    public async Task A_scene_the_cards_cannot_be_laid_out_in_records_why_and_shows_no_cards(string brokenNode, string lastStatus)
+    {
+        await using var game = await GameSession.StartAsync();
+        var tavern = new TavernScreen(game);
+        var node = tavern.Node("科学考察界面").WalkSubtree().First(candidate => candidate.Name == brokenNode);
+        if (brokenNode == "科考卡片")
+        {
+            node.Rect.AnchorMin = node.Rect.AnchorMax;
+            node.Rect.SizeDelta = new System.Numerics.Vector2(0f, 200f);
+        }
+        else
+            node.Destroy();
+
+        var opened = Open(game, out var panel);
+
+        Assert.Single(opened.RequestsTo(ListPath));
+        Assert.Equal(lastStatus, panel.LastStatus);
+        Assert.Empty(panel.Cards);
+    }
+
+    private static string ListBody(params string?[] expeditions) =>
+        "{\"success\":true,\"data\":{\"expeditions\":[" + string.Join(",", expeditions.Select(expedition => expedition ?? "null")) + "]}}";
+
+    private static string Expedition(string id, bool completed = false, bool? canClaim = null, string totalProgress = "0.5", string rewardText = "") =>
+        $$"""
+        {"expedition_id":"{{id}}","type":"short","creator_name":"队长","total_progress":{{totalProgress}},"progress_percent":50,
+         "status":"{{(completed ? "completed" : "active")}}","invite_public":false,"can_show_invite_code":true,"can_toggle_invite_public":true,
+         "is_completed":{{(completed ? "true" : "false")}},"current_user_can_claim":{{((canClaim ?? completed) ? "true" : "false")}},
+         "current_user_claimed":false,"current_user_reward_text":"{{rewardText}}"}
+        """;
+
     private static TavernScreen Open(GameSession game, out TavernExpeditionPanelController panel)
     {
         var tavern = new TavernScreen(game);
