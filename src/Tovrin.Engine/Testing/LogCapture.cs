@@ -18,6 +18,16 @@ public sealed class LogCapture : ILogSink, IDisposable
         }
     }
 
+    /// <summary>The lines with their levels and contexts, in the order logged.</summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (_entries)
+                return _entries.ToList();
+        }
+    }
+
     public void Write(LogEntry entry)
     {
         lock (_entries)
