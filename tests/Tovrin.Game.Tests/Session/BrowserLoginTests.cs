@@ -35,6 +35,26 @@ public class BrowserLoginTests
         Assert.Equal("", KelvaroLoginUrls.BuildKelvaroLoginUrl("", "/x", "abc"));
     }
 
+    // Only an absolute http or https base is a server base; a bare path would otherwise read as a local file.
+    [Theory]
+    [InlineData("/", null, "未配置 Kelvaro 浏览器登录入口域名")]
+    [InlineData("file:///player/", null, "未配置 Kelvaro 浏览器登录入口域名")]
+    [InlineData(null, "/api/unity", "未配置 Kelvaro 登录状态接口")]
+    [InlineData(null, "/", "未配置 Kelvaro 登录状态接口")]
+    public async Task A_base_that_is_no_web_address_counts_as_not_configured(string? browserBase, string? apiBase, string shown)
+    {
+        await using var game = await GameSession.StartAsync();
+        game.Overlay.KelvaroBrowserBaseUrl = browserBase ?? game.Overlay.KelvaroBrowserBaseUrl;
+        game.Overlay.ApiBaseUrl = apiBase ?? game.Overlay.ApiBaseUrl;
+
+        Assert.True(game.Driver.Click("Kelvaro登录按钮"));
+        game.RunUntil(() => !game.Overlay.IsRequestInFlight, maxSeconds: 5);
+
+        Assert.Equal(shown, game.Status);
+        Assert.All(game.Browser.Opened, url => Assert.StartsWith("http://127.0.0.1:", url));
+        Assert.DoesNotContain(game.Server.Requests.Snapshot(), r => r.Path == StatusPath);
+    }
+
     [Fact]
     public async Task Authorising_in_the_browser_signs_in_through_the_consume_step()
     {
