@@ -85,7 +85,9 @@ public sealed class HostileServerTests(ITestOutputHelper output)
                 for (int click = 0; click < ClicksPerPage; click++)
                 {
                     clicker.ClickSomething();
-                    game.DeliverReplies();
+                    // Now and then the player moves on before the reply is in, so panels are left while they wait.
+                    if (random.Next(4) != 0)
+                        game.DeliverReplies();
                     game.Driver.Step(random.Next(1, 4), random.Next(3) switch { 0 => 0, 1 => 1.0 / 60, _ => 1.5 });
                 }
             }
