@@ -6,8 +6,9 @@ namespace Tovrin.Engine.Layout;
 /// <summary>
 /// Makes a root node cover the screen in reference units: the node is scaled by <see cref="ScaleFactor"/> and
 /// sized screen / factor, so a screen of the reference resolution maps one to one. The factor blends the width
-/// and height ratios in log space by <see cref="MatchWidthOrHeight"/>. Applied by the layout pass, so again
-/// whenever the screen size changes. A canvas below another node leaves its rectangle alone.
+/// and height ratios in log space by <see cref="MatchWidthOrHeight"/>, or, in <see cref="CanvasScaleMode.FitColumn"/>,
+/// keeps the whole reference inside the screen. Applied by the layout pass, so again whenever the screen size
+/// changes. A canvas below another node leaves its rectangle alone.
 /// </summary>
 public sealed class Canvas : LayoutComponent
 {
@@ -15,11 +16,14 @@ public sealed class Canvas : LayoutComponent
 
     private Vector2 _referenceResolution = DefaultReferenceResolution;
     private float _matchWidthOrHeight = 0.5f;
+    private CanvasScaleMode _scaleMode;
 
     /// <summary>The screen size that the interface was designed for.</summary>
     public Vector2 ReferenceResolution { get => _referenceResolution; set => SetAndMark(ref _referenceResolution, value); }
 
-    /// <summary>0 follows the width ratio, 1 the height ratio; clamped to 0..1.</summary>
+    public CanvasScaleMode ScaleMode { get => _scaleMode; set => SetAndMark(ref _scaleMode, value); }
+
+    /// <summary>In <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 follows the width ratio, 1 the height ratio; clamped to 0..1.</summary>
     public float MatchWidthOrHeight
     {
         get => _matchWidthOrHeight;
@@ -50,7 +54,12 @@ public sealed class Canvas : LayoutComponent
         if (Node.Parent is not null || screen.X <= 0f || screen.Y <= 0f
             || _referenceResolution.X <= 0f || _referenceResolution.Y <= 0f)
             return;
-        var factor = ScaleFor(screen, _referenceResolution, _matchWidthOrHeight);
+        var factor = _scaleMode == CanvasScaleMode.FitColumn
+            ? MathF.Min(screen.X / _referenceResolution.X, screen.Y / _referenceResolution.Y)
+            : ScaleFor(screen, _referenceResolution, _matchWidthOrHeight);
+        var size = screen / factor;
+        if (_scaleMode == CanvasScaleMode.FitColumn)
+            size.X = _referenceResolution.X;
         ScaleFactor = factor;
         var rect = Node.Rect;
         var centre = new Vector2(0.5f, 0.5f);
@@ -58,7 +67,7 @@ public sealed class Canvas : LayoutComponent
         rect.AnchorMax = centre;
         rect.Pivot = centre;
         rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = screen / factor;
+        rect.SizeDelta = size;
         rect.Scale = new Vector2(factor, factor);
     }
 }

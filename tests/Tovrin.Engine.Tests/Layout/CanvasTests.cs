@@ -35,6 +35,30 @@ public class CanvasTests
         AssertClose(new RectF(0f, 0f, screenWidth, screenHeight), root.Rect.WorldArea);
     }
 
+    [Theory]
+    [InlineData(1080f, 1920f, 1f, 1920f)]
+    [InlineData(540f, 960f, 0.5f, 1920f)]
+    // Landscape: the height decides, and the column keeps its width with bars at both sides.
+    [InlineData(1200f, 700f, 0.36458f, 1920f)]
+    [InlineData(1920f, 1080f, 0.5625f, 1920f)]
+    // Taller than the reference: the width decides, and the column takes the extra height.
+    [InlineData(360f, 800f, 0.33333f, 2400f)]
+    public void A_fitted_column_keeps_the_whole_reference_inside_the_screen(
+        float screenWidth, float screenHeight, float expectedFactor, float expectedHeight)
+    {
+        var scene = new Scene(new ManualClock()) { ScreenSize = new Vector2(screenWidth, screenHeight) };
+        var root = scene.CreateNode("canvas");
+        var canvas = root.Add<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.FitColumn;
+
+        scene.RunFrame();
+
+        Assert.Equal(expectedFactor, canvas.ScaleFactor, 3);
+        AssertClose(new Vector2(1080f, expectedHeight), root.Rect.Size);
+        var width = 1080f * expectedFactor;
+        AssertClose(new RectF((screenWidth - width) / 2f, 0f, width, screenHeight), root.Rect.WorldArea);
+    }
+
     [Fact]
     public void A_screen_change_refits_the_canvas_and_the_layouts_inside_it()
     {
