@@ -17,6 +17,7 @@ internal static class KeyMapping
         XnaKeys.Home => Key.Home,
         XnaKeys.End => Key.End,
         XnaKeys.Enter => Key.Enter,
+        XnaKeys.Tab => Key.Tab,
         XnaKeys.A when modifiers.HasFlag(KeyModifiers.Control) => Key.A,
         XnaKeys.C when modifiers.HasFlag(KeyModifiers.Control) => Key.C,
         XnaKeys.V when modifiers.HasFlag(KeyModifiers.Control) => Key.V,

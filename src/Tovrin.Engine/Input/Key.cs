@@ -10,6 +10,9 @@ public enum Key
     Home,
     End,
     Enter,
+
+    /// <summary>Moves the focus to the next text field (with Shift, the previous one); never reaches the field.</summary>
+    Tab,
     A,
     C,
     V,

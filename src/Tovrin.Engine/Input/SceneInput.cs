@@ -17,7 +17,7 @@ public sealed class SceneInput
     private SceneInput(Scene scene)
     {
         _scene = scene;
-        Keyboard = new KeyboardRouter();
+        Keyboard = new KeyboardRouter(() => scene.FindAll<IKeyboardTarget>());
         Pointer = new PointerRouter(scene, Keyboard);
     }
 

@@ -204,6 +204,37 @@ public class InputFieldTests
         Assert.Equal("o", other.Text);
     }
 
+    /// <summary>Fields Name, Other, Hidden (hidden) and Off (switched off), in tree order; "-" is no focus.</summary>
+    [Theory]
+    [InlineData("Name", false, "Other")]
+    [InlineData("Other", false, "Name")]
+    [InlineData("Name", true, "Other")]
+    [InlineData("Other", true, "Name")]
+    [InlineData("-", false, "Name")]
+    [InlineData("-", true, "Other")]
+    public void Tab_moves_the_focus_along_the_fields_that_can_take_it(string focused, bool shift, string expected)
+    {
+        var fields = new Dictionary<string, InputField> { ["Name"] = _field, ["Other"] = MakeField("Other", 300) };
+        MakeField("Hidden", 500).Node.SetActive(false);
+        MakeField("Off", 700).Interactable = false;
+        if (fields.TryGetValue(focused, out var start))
+            start.Focus();
+
+        Assert.True(Keyboard.KeyDown(Key.Tab, shift ? KeyModifiers.Shift : KeyModifiers.None));
+
+        Assert.True(fields[expected].IsFocused);
+        Assert.Equal("", fields[expected].Text);
+    }
+
+    [Fact]
+    public void Tab_with_no_field_to_take_the_focus_does_nothing()
+    {
+        _field.Interactable = false;
+
+        Assert.False(Keyboard.KeyDown(Key.Tab));
+        Assert.Null(Keyboard.Focused);
+    }
+
     [Fact]
     public void Text_set_by_code_keeps_the_caret_in_range_and_drops_the_composition()
     {
