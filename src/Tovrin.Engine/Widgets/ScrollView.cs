@@ -9,10 +9,13 @@ namespace Tovrin.Engine.Widgets;
 /// Scrolls <see cref="Content"/> inside <see cref="Viewport"/> (which clips it with a <see cref="RectMask"/>)
 /// by wheel and by drag, along the axes switched on. The content is always clamped to the viewport: no
 /// overshoot, no inertia. Content smaller than the viewport sits at its top and left. The clamp is applied on
-/// every move and again each frame, so the content stays in range when its size changes.
+/// every move and again each frame, so the content stays in range when its size changes. Each time the view is
+/// shown it starts again at the top and left of its content: a list shown anew never opens part way down.
 /// </summary>
 public sealed class ScrollView : Component, IDragHandler, IWheelHandler
 {
+    private bool _returnToStart = true;
+
     public Node? Content { get; set; }
 
     /// <summary>The clipping area; the scroll view's own node when none is set.</summary>
@@ -82,7 +85,18 @@ public sealed class ScrollView : Component, IDragHandler, IWheelHandler
         ScrollBy(new Vector2(-step.X, -step.Y));
     }
 
-    protected internal override void OnUpdate() => Clamp();
+    protected internal override void OnEnabled() => _returnToStart = true;
+
+    protected internal override void OnUpdate()
+    {
+        // At the first frame after showing, so the content has its place and size for the new contents.
+        if (_returnToStart)
+        {
+            _returnToStart = false;
+            NormalizedPosition = new Vector2(0f, 1f);
+        }
+        Clamp();
+    }
 
     protected internal override void RemapReferences(CloneMap map)
     {

@@ -235,9 +235,9 @@ public sealed class TavernGamblingPanelController : Component, ISubpanelControll
             return;
         Node.Scene.Layout.UpdateAllNow();
         Node.Scene.Layout.RebuildNow(_scrollContent);
+        // The view stays where the player left it: a bet re-renders the page under the pointer. The scroll view
+        // itself starts at the top each time the page is shown.
         if (_scrollViewport is not null)
             Node.Scene.Layout.RebuildNow(_scrollViewport);
-        if (_scrollRoot is not null)
-            _scrollRoot.VerticalNormalizedPosition = 1f;
     }
 }

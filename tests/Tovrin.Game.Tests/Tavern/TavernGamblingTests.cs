@@ -71,6 +71,8 @@ public sealed class TavernGamblingTests
         Assert.Equal("擦弹完成", tavern.Controller<TavernGamblingPanelController>().LastStatus);
         Assert.Equal("", tavern.Node(TavernGamblingPanelController.AmountInputName).Get<InputField>()!.Text);
         Assert.Equal("2", tavern.Text("擦弹剩余次数数字"));
+        // The bet and the reload after it leave the page scrolled where the player had it.
+        Assert.Equal(0f, ShownScrollView(tavern).VerticalNormalizedPosition, 3);
         Assert.Equal("演示钓手", tavern.Text("最高倍率玩家名"));
         Assert.Equal("无称号", tavern.Text("最高倍率玩家称号"));
         Assert.Equal("1.5", tavern.Text("最高倍率数字"));
@@ -150,11 +152,14 @@ public sealed class TavernGamblingTests
         return Task.FromResult(tavern);
     }
 
+    private static ScrollView ShownScrollView(TavernScreen tavern) =>
+        tavern.Node("ScrollRoot").Scene.FindAll<ScrollView>().First(view => view.Node.ActiveInHierarchy);
+
     /// <summary>Types the stake, scrolls the daily block into view and presses the button.</summary>
     private static void Bet(GameSession game, TavernScreen tavern, string typed, string button)
     {
         tavern.Node(TavernGamblingPanelController.AmountInputName).Get<InputField>()!.Text = typed;
-        tavern.Node("ScrollRoot").Scene.FindAll<ScrollView>().First(view => view.Node.ActiveInHierarchy).VerticalNormalizedPosition = 0f;
+        ShownScrollView(tavern).VerticalNormalizedPosition = 0f;
         game.Driver.Step(1);
         tavern.PressShown(button);
     }

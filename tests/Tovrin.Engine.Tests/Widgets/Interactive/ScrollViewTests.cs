@@ -30,6 +30,8 @@ public class ScrollViewTests
         _scroll.Content = _content;
         _scroll.WheelSensitivity = 40f;
         SetContentSize(600f, 1000f);
+        // The first frame after showing, which puts a view at the top of its content.
+        _driver.Step();
     }
 
     private void SetContentSize(float width, float height) => _content.Rect.SizeDelta = new Vector2(width, height);
@@ -68,6 +70,24 @@ public class ScrollViewTests
         _content.Rect.AnchoredPosition = new Vector2(0f, scrolledDown);
 
         Assert.Equal(normalized, _scroll.VerticalNormalizedPosition, 3);
+    }
+
+    [Theory]
+    [InlineData(false, 300f)]
+    [InlineData(true, 0f)]
+    public void A_view_shown_again_starts_at_the_top_and_one_left_shown_keeps_its_place(bool hideAndShow, float scrolledDown)
+    {
+        _scroll.NormalizedPosition = new Vector2(1f, 0.5f);
+        if (hideAndShow)
+        {
+            _viewport.SetActive(false);
+            _viewport.SetActive(true);
+        }
+
+        _driver.Step(1);
+
+        Assert.Equal(scrolledDown, ScrolledDown, 3);
+        Assert.Equal(hideAndShow ? 0f : 300f, ScrolledRight, 3);
     }
 
     [Fact]
