@@ -46,6 +46,9 @@ public static class ButtonFloatingHint
         var start = StartOf(style, button, panel, canvas, width);
         var hint = parent.CreateChild(style.NodeName);
         var label = Dress(hint, style, start, width, message ?? "", font, success);
+        hint.Add<FloatingHint>().Source = button;
+        if (FloatingHintLayer.For(parent) is { } layer)
+            start = layer.Adopt(hint, style.Rise);
         hintChanged?.Invoke(hint);
         try
         {

@@ -59,7 +59,7 @@ internal sealed class FishingScreen(GameSession game)
         var order = new List<string>();
         Assert.True(game.Driver.StepUntil(() =>
         {
-            foreach (var hint in over.WalkSubtree().Where(node => node.Name == "ButtonHint"))
+            foreach (var hint in Hints.Over(over))
             {
                 if (seen.TryAdd(hint.Id, hint.Get<Label>()!.Text))
                     order.Add(seen[hint.Id]);

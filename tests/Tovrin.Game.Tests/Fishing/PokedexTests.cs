@@ -407,12 +407,12 @@ public class PokedexTests
         var colours = new List<Tovrin.Engine.Geometry.ColorF>();
         game.Driver.StepUntil(() =>
         {
-            if (bar.WalkSubtree().FirstOrDefault(node => node.Name == "ButtonHint") is { } hint)
+            if (Hints.Over(bar).FirstOrDefault() is { } hint)
                 colours.Add(hint.Get<Label>()!.Color);
             return colours.Count > 0;
         }, maxFrames: 3000);
 
-        Assert.Equal("图鉴奖励已全部领取", bar.WalkSubtree().First(node => node.Name == "ButtonHint").Get<Label>()!.Text);
+        Assert.Equal("图鉴奖励已全部领取", Hints.Over(bar).First().Get<Label>()!.Text);
         var green = Tovrin.Game.Shared.FloatingHintStyles.Green;
         Assert.Equal((green.R, green.G, green.B), (colours[0].R, colours[0].G, colours[0].B));
     }

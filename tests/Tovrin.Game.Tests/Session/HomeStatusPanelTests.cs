@@ -264,6 +264,7 @@ public class HomeStatusPanelTests
         var label = hint.Get<Label>()!;
         Assert.Equal(text, label.Text);
         Assert.Equal(color, label.Color.WithAlpha(1f));
-        Assert.Same(game.Driver.Scene.FindNode("Canvas"), hint.Parent);
+        // Drawn above every page and bar.
+        Assert.Same(game.Driver.Scene.FindNode("浮动提示层"), hint.Parent);
     }
 }

@@ -327,6 +327,43 @@ public sealed class ButtonFloatingHintTests
         Assert.Equal(FloatingHintStyles.Red, label.Color.WithAlpha(1f));
     }
 
+    /// <summary>Buttons in the middle, at the side edges and under the top edge; a shade added after the layer.</summary>
+    [Theory]
+    [InlineData(0f, -300f, false)]
+    [InlineData(-520f, -300f, true)]
+    [InlineData(520f, -300f, true)]
+    [InlineData(0f, 930f, true)]
+    public void With_a_hint_layer_the_hint_is_drawn_last_and_kept_inside_over_its_whole_rise(float x, float y, bool moved)
+    {
+        var fixture = new Fixture();
+        var layer = fixture.Root.CreateChild("Layer");
+        layer.Rect.StretchToParent(0, 0, 0, 0);
+        var hintLayer = layer.Add<FloatingHintLayer>();
+        fixture.Root.CreateChild("Shade").Rect.StretchToParent(0, 0, 0, 0);
+        fixture.Button.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        fixture.Button.Rect.AnchoredPosition = new Vector2(x, y);
+        var style = FloatingHintStyles.Common;
+        var inPlace = new Fixture();
+        inPlace.Button.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        inPlace.Button.Rect.AnchoredPosition = new Vector2(x, y);
+
+        fixture.Start(style);
+        inPlace.Start(style);
+
+        var hint = fixture.OnlyHint();
+        Assert.Same(layer, hint.Parent);
+        Assert.Same(layer, fixture.Root.Children[^1]);
+        Assert.Same(fixture.Button, hint.Get<FloatingHint>()!.Source);
+        var area = hint.Rect.WorldArea;
+        var unmoved = inPlace.OnlyHint().Rect.WorldArea;
+        Assert.Equal(unmoved.Size, area.Size);
+        Assert.Equal(moved, Vector2.Distance(unmoved.Center, area.Center) > 1f);
+        var inset = hintLayer.EdgeInset;
+        Assert.InRange(area.XMin, inset - 0.01f, 1080f - inset - area.Width + 0.01f);
+        var risen = area.YMax + style.Rise * (1f - (float)(Frame / style.Duration));
+        Assert.InRange(risen, area.Height + inset - 0.01f, 1920f - inset + 0.01f);
+    }
+
     private static void AssertPlaced(Node hint, float y, float alpha)
     {
         Assert.Equal(y, hint.Rect.AnchoredPosition.Y, 3);

@@ -49,7 +49,7 @@ internal sealed class TavernScreen(GameSession game)
         var hints = new List<(string, Tovrin.Engine.Geometry.ColorF)>();
         Assert.True(game.Driver.StepUntil(() =>
         {
-            foreach (var hint in under.WalkSubtree().Where(node => node.Name == hintName && seen.Add(node.Id)))
+            foreach (var hint in Hints.Over(under, hintName).Where(node => seen.Add(node.Id)))
                 hints.Add((hint.Get<Label>()!.Text, hint.Get<Label>()!.Color.WithAlpha(1f)));
             return Scene.Routines.RunningCount == 0;
         }, maxFrames: 3000));
