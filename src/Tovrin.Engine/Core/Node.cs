@@ -45,6 +45,9 @@ public sealed class Node
 
     public NodeRect Rect { get; }
 
+    /// <summary>What the subtree draws covers at most, on screen, as of one <see cref="Scene.DrawVersion"/> (the draw list's cull test).</summary>
+    internal (int Version, Rendering.ScreenRect Area) DrawReach { get; set; }
+
     /// <summary>A free integer tag (drawing layer) that the game copies between nodes.</summary>
     public int Layer { get; set; }
 

@@ -7,7 +7,9 @@ namespace Tovrin.Engine.Core;
 /// A node's rectangle relative to its parent's (y up). Anchors are fractions of the parent's rectangle,
 /// the pivot a fraction of this one; the size is <see cref="SizeDelta"/> plus the anchors' spread. Every
 /// value is computed from the current settings on demand, so it is valid right after a write, hidden or not.
-/// A root node's parent rectangle is the scene's screen.
+/// A root node's parent rectangle is the scene's screen. The size and the world placement are kept from one
+/// computation to the next until any rectangle, parent or the screen changes (<see cref="Scene.PlacementVersion"/>),
+/// so reading them again is cheap and each node computes from its parent's kept values, not from the whole chain.
 /// </summary>
 public sealed class NodeRect
 {
@@ -18,6 +20,11 @@ public sealed class NodeRect
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
     private Vector2 _scale = Vector2.One;
+    private int _placedAt;
+    private Vector2 _size;
+    private Vector2 _localPosition;
+    private Vector2 _worldPosition;
+    private Vector2 _worldScale;
 
     internal NodeRect(Node node) => _node = node;
 
@@ -73,7 +80,14 @@ public sealed class NodeRect
         }
     }
 
-    public Vector2 Size => _sizeDelta + (_anchorMax - _anchorMin) * ParentArea.Size;
+    public Vector2 Size
+    {
+        get
+        {
+            Place();
+            return _size;
+        }
+    }
 
     public float Width => Size.X;
 
@@ -84,9 +98,8 @@ public sealed class NodeRect
     {
         get
         {
-            var parent = ParentArea;
-            var reference = Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
-            return parent.Min + reference * parent.Size + _anchoredPosition;
+            Place();
+            return _localPosition;
         }
     }
 
@@ -101,11 +114,29 @@ public sealed class NodeRect
         }
     }
 
-    public Vector2 WorldScale => _node.Parent is { } parent ? parent.Rect.WorldScale * _scale : _scale;
+    public Vector2 WorldScale
+    {
+        get
+        {
+            Place();
+            return _worldScale;
+        }
+    }
 
-    public Vector2 WorldPosition => _node.Parent is { } parent ? parent.Rect.LocalToWorld(LocalPosition) : LocalPosition;
+    public Vector2 WorldPosition
+    {
+        get
+        {
+            Place();
+            return _worldPosition;
+        }
+    }
 
-    public Vector2 LocalToWorld(Vector2 local) => WorldPosition + WorldScale * local;
+    public Vector2 LocalToWorld(Vector2 local)
+    {
+        Place();
+        return _worldPosition + _worldScale * local;
+    }
 
     public Vector2 WorldToLocal(Vector2 world)
     {
@@ -184,6 +215,29 @@ public sealed class NodeRect
         _sizeDelta = other._sizeDelta;
         _scale = other._scale;
         Changed();
+    }
+
+    /// <summary>Computes the size and the placements from the parent's (kept) ones, unless nothing moved since the last time.</summary>
+    private void Place()
+    {
+        var version = _node.Scene.PlacementVersion;
+        if (_placedAt == version)
+            return;
+        var parentArea = ParentArea;
+        _size = _sizeDelta + (_anchorMax - _anchorMin) * parentArea.Size;
+        _localPosition = parentArea.Min + Vector2.Lerp(_anchorMin, _anchorMax, _pivot) * parentArea.Size + _anchoredPosition;
+        if (_node.Parent is { } parent)
+        {
+            var parentRect = parent.Rect;
+            _worldScale = parentRect._worldScale * _scale;
+            _worldPosition = parentRect._worldPosition + parentRect._worldScale * _localPosition;
+        }
+        else
+        {
+            _worldScale = _scale;
+            _worldPosition = _localPosition;
+        }
+        _placedAt = version;
     }
 
     private void Set(ref Vector2 field, Vector2 value)

@@ -57,7 +57,7 @@ public sealed class Scene
     /// setting, a widget's tint, an input field's caret. A frame whose version equals the last drawn one looks the
     /// same (texture pixels aside: <see cref="Assets.TextureData.ChangeCount"/>), so the host need not draw it.
     /// </summary>
-    public int DrawVersion { get; private set; }
+    public int DrawVersion { get; private set; } = 1;
 
     /// <summary>
     /// Rises whenever a rectangle may have moved or changed size (a rectangle setting, a parent, the screen);

@@ -27,6 +27,13 @@ public sealed class CanvasGroup : Component
 
     public static float CombinedAlpha(Node node) => Combine(node).Alpha;
 
+    /// <summary>The combined alpha of <paramref name="node"/> from its parent's, for walks that go down the tree.</summary>
+    internal static float CombinedAlphaBelow(Node node, float parentAlpha)
+    {
+        var level = OnNode(node);
+        return level.IgnoresParents ? level.Alpha : parentAlpha * level.Alpha;
+    }
+
     public static bool CombinedInteractable(Node node) => Combine(node).Interactable;
 
     public static bool CombinedBlocksPointer(Node node) => Combine(node).BlocksPointer;

@@ -13,8 +13,9 @@ namespace Tovrin.Engine.Rendering;
 /// order), the graphics of each node in component order, a focused input field's caret and selection after its
 /// subtree (<see cref="InputFieldMarks"/>), masks as clip push and pop around the subtree. World
 /// space (y up) becomes screen pixels (y down) through <see cref="Scene.ScreenSize"/>. Anything wholly outside the
-/// clip in force is left out, and a subtree whose mask is clipped away entirely is skipped. One builder keeps its
-/// buffers from frame to frame.
+/// clip in force is left out; a subtree whose mask is clipped away entirely, or whose drawing cannot reach the clip
+/// (<see cref="SubtreeReach"/>), is skipped without being walked. One builder keeps its buffers from frame to frame,
+/// and its list while the scene does not change.
 /// </summary>
 public sealed class DrawListBuilder
 {
@@ -52,7 +53,7 @@ public sealed class DrawListBuilder
         _screenHeight = screen.Y;
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
-            Visit(roots[i]);
+            Visit(roots[i], parentAlpha: 1f);
         return _list;
     }
 
@@ -85,10 +86,22 @@ public sealed class DrawListBuilder
     /// <summary>A rectangle in world space (y up) in screen pixels (y down).</summary>
     internal ScreenRect ToScreen(RectF world) => new(world.X, _screenHeight - world.YMax, world.Width, world.Height);
 
-    private void Visit(Node node)
+    /// <summary>Where a node's graphics lie on screen and what their colours are multiplied by.</summary>
+    internal GraphicPlacement PlacementOf(Node node, float alpha)
+    {
+        var rect = node.Rect;
+        return new GraphicPlacement(ToScreen(rect.WorldArea), rect.WorldScale, new ColorF(1f, 1f, 1f, alpha));
+    }
+
+    /// <param name="parentAlpha">The canvas groups' combined alpha above the node, carried down the walk.</param>
+    private void Visit(Node node, float parentAlpha)
     {
         if (!node.ActiveSelf)
             return;
+        var reach = SubtreeReach.Of(node, this);
+        if (reach.IsEmpty || !reach.Overlaps(_clip))
+            return;
+        var alpha = CanvasGroup.CombinedAlphaBelow(node, parentAlpha);
         var components = node.Components;
         var masked = false;
         for (var i = 0; i < components.Count; i++)
@@ -108,12 +121,12 @@ public sealed class DrawListBuilder
         {
             if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic)
                 continue;
-            placement ??= Place(node);
-            graphic.Draw(this, placement.Value with { Tint = Tint(graphic, placement.Value.Tint.A) });
+            placement ??= PlacementOf(node, alpha);
+            graphic.Draw(this, placement.Value with { Tint = Tint(graphic, alpha) });
         }
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
-            Visit(children[i]);
+            Visit(children[i], alpha);
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is InputField { IsActiveAndEnabled: true } field)
@@ -121,12 +134,6 @@ public sealed class DrawListBuilder
         }
         if (masked)
             PopClip();
-    }
-
-    private GraphicPlacement Place(Node node)
-    {
-        var rect = node.Rect;
-        return new GraphicPlacement(ToScreen(rect.WorldArea), rect.WorldScale, new ColorF(1f, 1f, 1f, CanvasGroup.CombinedAlpha(node)));
     }
 
     private static ColorF Tint(Graphic graphic, float groupAlpha)

@@ -22,4 +22,7 @@ public abstract class Graphic : Component
     internal virtual void Draw(DrawListBuilder builder, in GraphicPlacement placement)
     {
     }
+
+    /// <summary>A screen rectangle that holds everything <see cref="Draw"/> adds at this placement.</summary>
+    internal virtual ScreenRect Reach(in GraphicPlacement placement) => placement.Rect;
 }

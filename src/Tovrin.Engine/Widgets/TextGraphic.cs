@@ -142,9 +142,9 @@ public abstract class TextGraphic : Graphic, ILayoutSizeSource
         var glyphs = layout.Glyphs;
         if (glyphs.IsEmpty)
             return;
-        var origin = new Vector2(MathF.Round(placement.Rect.X), MathF.Round(placement.Rect.Y));
+        var origin = Origin(placement);
         var outline = FindOutline();
-        var reach = outline is null ? Vector2.Zero : Vector2.Abs(placement.ToScreenOffset(outline.Distance));
+        var reach = OutlineReach(outline, placement);
         if (!InkOnScreen(layout, origin, placement.Scale, reach).Overlaps(builder.Clip))
             return;
         if (outline is not null)
@@ -162,6 +162,38 @@ public abstract class TextGraphic : Graphic, ILayoutSizeSource
                 builder.AddGlyph(glyph, Destination(glyph, origin, placement.Scale), color);
         }
     }
+
+    /// <summary>
+    /// The ink of the layout in force when there is one; else, without laying the text out, a bound on how far its
+    /// glyphs can reach past the rectangle: none is wider or taller than three times the largest size in use, every
+    /// character could start a line of its own, and alignment can put the whole text on either side.
+    /// </summary>
+    internal override ScreenRect Reach(in GraphicPlacement placement)
+    {
+        var reach = OutlineReach(FindOutline(), placement);
+        if (HasCurrentLayout(out var layout))
+            return layout.Glyphs.IsEmpty ? default : InkOnScreen(layout, Origin(placement), placement.Scale, reach);
+        var content = Content;
+        var size = Math.Max(_fontSize, _bestFit ? _maxSize : 0);
+        foreach (var span in content.Spans)
+            size = Math.Max(size, span.Size);
+        var local = size * (3f * (content.Text.Length + 1) * Math.Max(1f, Math.Abs(_lineSpacing)) + 2f);
+        var scale = Math.Max(Math.Abs(placement.Scale.X), Math.Abs(placement.Scale.Y));
+        return placement.Rect.Inflate(local * scale + Math.Max(reach.X, reach.Y) + 1f);
+    }
+
+    private bool HasCurrentLayout(out TextLayout layout)
+    {
+        var size = Node.Rect.Size;
+        layout = _layout!;
+        return _layout is not null && new CacheKey(_version, EffectiveFont, size.X, size.Y) == _layoutKey;
+    }
+
+    /// <summary>Glyphs are placed from the rectangle's top-left corner at whole pixels.</summary>
+    private static Vector2 Origin(in GraphicPlacement placement) => new(MathF.Round(placement.Rect.X), MathF.Round(placement.Rect.Y));
+
+    private static Vector2 OutlineReach(Outline? outline, in GraphicPlacement placement) =>
+        outline is null ? Vector2.Zero : Vector2.Abs(placement.ToScreenOffset(outline.Distance));
 
     private void DrawOutlineCopy(
         DrawListBuilder builder, ReadOnlySpan<PlacedGlyph> glyphs, in GraphicPlacement placement, Vector2 origin, ColorF outlineColor, Vector2 offset)

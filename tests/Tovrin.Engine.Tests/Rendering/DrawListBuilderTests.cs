@@ -2,6 +2,8 @@ using System.Numerics;
 using Tovrin.Engine.Geometry;
 using Tovrin.Engine.Layout;
 using Tovrin.Engine.Rendering;
+using Tovrin.Engine.Tests.Text;
+using Tovrin.Engine.Text;
 using Tovrin.Engine.Widgets;
 
 namespace Tovrin.Engine.Tests.Rendering;
@@ -139,5 +141,40 @@ public class DrawListBuilderTests
         DrawFixture.Box(parent, "Box", 0.1f, 10f, 10f, 20f, 20f);
 
         Assert.Equal(new ScreenRect(120f, 1920f - 160f, 40f, 40f), Assert.Single(_fixture.Draw()).Rect);
+    }
+
+    /// <summary>
+    /// Subtrees are skipped by how far their drawing reaches, not by their rectangles: a label whose text runs out of
+    /// an off-screen card onto the screen is drawn, whether or not it was ever laid out before, and a card wholly
+    /// off screen draws nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("text running down onto the screen", 1100f, 0f, 300f, true, false)]
+    [InlineData("text running down onto the screen, laid out before", 1100f, 0f, 300f, true, true)]
+    [InlineData("text running right onto the screen", 100f, -340f, 300f, false, false)]
+    [InlineData("text running right onto the screen, laid out before", 100f, -340f, 300f, false, true)]
+    [InlineData("text running down but not far enough", 6000f, 0f, 20f, true, false)]
+    [InlineData("text far away", 20000f, 0f, 20f, true, false)]
+    public void Text_reaching_the_screen_from_an_offscreen_card_is_drawn(
+        string name, float cardY, float cardX, float labelWidth, bool wrap, bool laidOutBefore)
+    {
+        var fixture = new DrawFixture(1000f, 1000f);
+        var card = DrawFixture.Area(fixture.Root(), "Card", cardX, cardY, 300f, 40f);
+        var label = DrawFixture.Area(card, "Label", 0f, 0f, labelWidth, 40f).Add<Label>();
+        label.Font = ShippedAssets.Main;
+        label.FontSize = 40;
+        label.HorizontalMode = wrap ? HorizontalTextMode.Wrap : HorizontalTextMode.Overflow;
+        label.Text = string.Concat(Enumerable.Repeat("金色鲤鱼", 20));
+        if (laidOutBefore)
+            label.GetLayout();
+
+        var glyphs = fixture.Draw().Count(c => c.Kind == DrawCommandKind.Glyph);
+
+        var layout = label.GetLayout();
+        var ink = layout.InkBounds;
+        var world = label.Node.Rect.WorldArea;
+        var inkOnScreen = new ScreenRect(world.X + ink.X, 1000f - world.YMax + ink.Y, ink.Width, ink.Height)
+            .Overlaps(new ScreenRect(0f, 0f, 1000f, 1000f));
+        Assert.True(inkOnScreen == glyphs > 0, $"{name}: {glyphs} glyphs drawn, ink on screen: {inkOnScreen}");
     }
 }
