@@ -12,14 +12,14 @@ using Tovrin.Engine.Widgets;
 namespace Tovrin.Benchmarks;
 
 /// <summary>
-/// A 1080 × 1920 canvas showing a list of 200 cards, each a nine-slice image over three outlined Chinese labels
+/// A 1080 × 1920 canvas showing a list of cards, each a nine-slice image over three outlined Chinese labels
 /// stacked by a layout group, inside a masked viewport as a scroll list has it (so about a dozen cards are on
-/// screen), or laid out as a grid with every card on screen, the worst case for the draw list.
+/// screen), or laid out as a grid with as many cards on screen as fit (200), the worst case for the draw list.
+/// Each frame is what the window does before submitting: the scene's frame and the draw list.
 /// </summary>
 [MemoryDiagnoser]
 public class CardListFrameBenchmark
 {
-    private const int CardCount = 200;
     private static readonly string[] Names = ["金色鲤鱼", "银色鲈鱼", "深海巨型石斑鱼", "彩虹鳟鱼"];
 
     private readonly DrawListBuilder _builder = new();
@@ -29,6 +29,9 @@ public class CardListFrameBenchmark
 
     [Params(CardArrangement.ScrollList, CardArrangement.AllOnScreen)]
     public CardArrangement Arrangement { get; set; }
+
+    [Params(200, 1000, 5000)]
+    public int CardCount { get; set; }
 
     [GlobalSetup]
     public void SetUp()
@@ -49,23 +52,31 @@ public class CardListFrameBenchmark
             ArrangeAsGrid(content);
         for (var i = 0; i < CardCount; i++)
             AddCard(content, card, i);
-        _changing = content.GetChild(CardCount / 2).GetChild(0).Get<Label>()!;
+        // A card on screen in either arrangement.
+        _changing = content.GetChild(3).GetChild(0).Get<Label>()!;
         _scene.RunFrame();
         _builder.Build(_scene);
     }
 
-    /// <summary>One frame after one label's text changed: the layout pass over the list and the label's new layout.</summary>
+    /// <summary>
+    /// One frame after one label's text changed: the layout pass over the list, the label's new layout and the
+    /// draw list built again.
+    /// </summary>
     [Benchmark]
     public int FrameWithOneTextChange()
     {
         _changing.Text = Names[++_frame % Names.Length] + _frame % 1000;
         _scene.RunFrame();
-        return _changing.GetLayout().Glyphs.Length;
+        return _builder.Build(_scene).Count;
     }
 
-    /// <summary>The draw list of a frame in which nothing changed.</summary>
+    /// <summary>A frame in which nothing changed: the window sees the list is current and draws nothing.</summary>
     [Benchmark]
-    public int BuildDrawList() => _builder.Build(_scene).Count;
+    public bool IdleFrame()
+    {
+        _scene.RunFrame();
+        return _builder.IsCurrent(_scene);
+    }
 
     private static void ArrangeAsList(Node content)
     {

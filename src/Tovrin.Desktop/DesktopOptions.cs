@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     /// <summary>Simulated unsafe margins; none by default.</summary>
     public WindowInsets SafeAreaInsets { get; init; }
 
-    /// <summary>Times the draw list and its submission on a card list instead of showing a scene (not in the usage text).</summary>
-    public bool BenchSubmit { get; init; }
+    /// <summary>
+    /// Times frames of a card list with this many cards, against plain sprite batch drawing of what it shows,
+    /// instead of showing a scene; 0 for a plain window (not in the usage text).
+    /// </summary>
+    public int BenchCards { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Tovrin.Desktop.Benchmarking;
 
 namespace Tovrin.Desktop;
 
@@ -26,7 +27,7 @@ public static class DesktopOptionsParser
             var name = args[i];
             if (name == "--bench-submit")
             {
-                options = options with { BenchSubmit = true };
+                options = options with { BenchCards = CardListScene.DefaultCardCount };
                 continue;
             }
             if (!IsValueOption(name))
@@ -41,6 +42,7 @@ public static class DesktopOptionsParser
                 "--screenshot" => options with { ScreenshotPath = value },
                 "--frames" => TryParsePositive(value, out var frames) ? options with { Frames = frames } : null,
                 "--size" => TryParseSize(value, out var size) ? options with { Size = size } : null,
+                "--bench-cards" => TryParsePositive(value, out var cards) ? options with { BenchCards = cards } : null,
                 _ => TryParseInsets(value, out var insets) ? options with { SafeAreaInsets = insets } : null,
             };
             if (next is null)
@@ -51,7 +53,7 @@ public static class DesktopOptionsParser
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--server" or "--scene" or "--screenshot" or "--frames" or "--size" or "--safe-area";
+        name is "--server" or "--scene" or "--screenshot" or "--frames" or "--size" or "--safe-area" or "--bench-cards";
 
     private static bool TryParseSize(string text, out WindowSize size)
     {

@@ -19,10 +19,11 @@ public static class Program
             GameServer.Origin = options.Server;
         var scene = new Scene();
         ScreenGeometry.Apply(scene, options.Size, options.SafeAreaInsets);
+        SubmitTiming? timing = null;
         try
         {
-            if (options.BenchSubmit)
-                CardListScene.Build(scene);
+            if (options.BenchCards > 0)
+                timing = new SubmitTiming(CardListScene.Build(scene, options.BenchCards), Console.Out);
             else
                 SceneStartup.Load(scene, options.ScenePath);
         }
@@ -31,7 +32,6 @@ public static class Program
             Console.Error.WriteLine(failure.Message);
             return 1;
         }
-        var timing = options.BenchSubmit ? new SubmitTiming(warmUpFrames: 60, measuredFrames: 600, Console.Out) : null;
         using var window = new TovrinWindow(scene, options, timing);
         window.Run();
         return 0;

@@ -43,6 +43,7 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
     private bool _presented;
     private bool _redraw = true;
     private int _framesRun;
+    private long _sceneTicks;
 
     /// <param name="observer">Watches every drawn frame (the submit timing); null for a plain window.</param>
     public TovrinWindow(Scene scene, DesktopOptions options, IFrameObserver? observer = null)
@@ -95,7 +96,10 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
         _compositions.Clear();
         _sdlEvents?.TakeCompositions(_compositions);
         _keyboard?.Update(_compositions);
+        _observer?.BeforeFrame();
+        var started = Stopwatch.GetTimestamp();
         _scene.RunFrame();
+        _sceneTicks = Stopwatch.GetTimestamp() - started;
         _framesRun++;
         if (_sdlEvents?.TakeExposed() == true)
             _redraw = true;
@@ -113,7 +117,7 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
         var submitted = Stopwatch.GetTimestamp();
         _presented = true;
         _redraw = false;
-        if (_observer?.FrameDrawn(built - started, submitted - built) == false)
+        if (_observer?.FrameDrawn(_sceneTicks, built - started, submitted - built, _renderer, list) == false)
             Exit();
         if (ScreenshotDue)
         {

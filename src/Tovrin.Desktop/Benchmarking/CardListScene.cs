@@ -9,15 +9,16 @@ using Tovrin.Engine.Widgets;
 namespace Tovrin.Desktop.Benchmarking;
 
 /// <summary>
-/// The submit timing's scene: a canvas with 200 cards (a nine-slice card sprite under three outlined Chinese
+/// The submit timing's scene: a canvas with a list of cards (a nine-slice card sprite under three outlined Chinese
 /// labels) stacked in a masked scroll view, as the game's lists are; about a dozen are on screen.
 /// </summary>
 internal static class CardListScene
 {
-    public const int CardCount = 200;
+    public const int DefaultCardCount = 200;
     private static readonly string[] Names = ["金色鲤鱼", "银色鲈鱼", "深海巨型石斑鱼", "彩虹鳟鱼"];
 
-    public static void Build(Scene scene)
+    /// <returns>A label on screen, for the timing to change.</returns>
+    public static Label Build(Scene scene, int cardCount)
     {
         var canvas = scene.CreateNode("Canvas");
         canvas.Add<Canvas>();
@@ -39,8 +40,9 @@ internal static class CardListScene
         scroll.Content = content;
         scroll.Horizontal = false;
         var card = SpriteLibrary.Shared?.Find("Card");
-        for (var i = 0; i < CardCount; i++)
+        for (var i = 0; i < cardCount; i++)
             AddCard(content, card, i);
+        return content.GetChild(Math.Min(2, cardCount - 1)).GetChild(0).Get<Label>()!;
     }
 
     private static void AddCard(Node content, Sprite? sprite, int index)

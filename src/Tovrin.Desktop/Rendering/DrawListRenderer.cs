@@ -34,11 +34,34 @@ public sealed class DrawListRenderer : IDisposable
         _white.SetData([Color.White]);
     }
 
+    public GraphicsDevice Device => _device;
+
     /// <summary>How many engine textures are on the GPU.</summary>
     public int TextureCount => _textures.Count;
 
     /// <summary>How many glyph atlas pages are in use.</summary>
     public int GlyphPageCount => _glyphs.PageCount;
+
+    /// <summary>
+    /// The sprite batch calls the list comes to, textures and atlas places already looked up (and uploaded): what
+    /// plain sprite batch drawing of the same picture does, for the card-list timing's floor.
+    /// </summary>
+    internal void Resolve(DrawList list, List<PlainSprite> into)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        into.Clear();
+        foreach (ref readonly var command in list.Commands)
+        {
+            PlainSprite? sprite = command.Kind switch
+            {
+                DrawCommandKind.Quad => QuadSprite(command),
+                DrawCommandKind.Glyph => GlyphSprite(command),
+                _ => null,
+            };
+            if (sprite is { } found)
+                into.Add(found);
+        }
+    }
 
     /// <summary>Submits the list over the whole viewport; the caller clears and presents.</summary>
     public void Render(DrawList list)
@@ -78,37 +101,52 @@ public sealed class DrawListRenderer : IDisposable
 
     private void DrawQuad(in DrawCommand command)
     {
-        var rect = command.Rect;
-        var color = PremultipliedAlpha.Of(command.Color);
-        if (command.Texture is not { } data)
-        {
-            _batch.Draw(_white, new Vector2(rect.X, rect.Y), null, color, 0f, Vector2.Zero, new Vector2(rect.Width, rect.Height), SpriteEffects.None, 0f);
-            return;
-        }
-        if (_textures.Get(data) is not { } texture)
-            return;
-        UseSampler(SamplerFor(data));
-        var source = SourceOf(command.Uv, texture.Width, texture.Height);
-        var scale = new Vector2(rect.Width / source.Width, rect.Height / source.Height);
-        _batch.Draw(texture, new Vector2(rect.X, rect.Y), source, color, 0f, Vector2.Zero, scale, SpriteEffects.None, 0f);
+        if (QuadSprite(command) is { } sprite)
+            Draw(sprite);
     }
 
     private void DrawGlyph(in DrawCommand command)
     {
+        if (GlyphSprite(command) is { } sprite)
+            Draw(sprite);
+    }
+
+    private void Draw(in PlainSprite sprite)
+    {
+        if (sprite.Sampler is { } sampler)
+            UseSampler(sampler);
+        sprite.DrawWith(_batch);
+    }
+
+    /// <summary>A solid quad keeps whatever sampler is in force: every sampler reads white from a white texel.</summary>
+    private PlainSprite? QuadSprite(in DrawCommand command)
+    {
+        var rect = command.Rect;
+        var color = PremultipliedAlpha.Of(command.Color);
+        if (command.Texture is not { } data)
+            return new PlainSprite(_white, new Vector2(rect.X, rect.Y), null, color, new Vector2(rect.Width, rect.Height), null);
+        if (_textures.Get(data) is not { } texture)
+            return null;
+        var source = SourceOf(command.Uv, texture.Width, texture.Height);
+        var scale = new Vector2(rect.Width / source.Width, rect.Height / source.Height);
+        return new PlainSprite(texture, new Vector2(rect.X, rect.Y), source, color, scale, SamplerFor(data));
+    }
+
+    private PlainSprite? GlyphSprite(in DrawCommand command)
+    {
         if (command.Font is not { } font)
-            return;
+            return null;
         var layoutKey = new GlyphKey(font, command.GlyphId, command.FontSize, command.Style);
         var layoutFrame = _glyphs.FrameOf(layoutKey);
         if (layoutFrame.IsEmpty)
-            return;
+            return null;
         var shownSize = GlyphScaling.ShownSize(command.FontSize, layoutFrame, command.Rect);
         var glyph = _glyphs.Get(layoutKey with { Size = shownSize });
         if (glyph.Page is not { } page)
-            return;
+            return null;
         var rect = GlyphScaling.Place(command.FontSize, layoutFrame, command.Rect, shownSize, glyph.Frame);
-        UseSampler(SamplerState.LinearClamp);
         var scale = new Vector2(rect.Width / glyph.Source.Width, rect.Height / glyph.Source.Height);
-        _batch.Draw(page, new Vector2(rect.X, rect.Y), glyph.Source, PremultipliedAlpha.Of(command.Color), 0f, Vector2.Zero, scale, SpriteEffects.None, 0f);
+        return new PlainSprite(page, new Vector2(rect.X, rect.Y), glyph.Source, PremultipliedAlpha.Of(command.Color), scale, SamplerState.LinearClamp);
     }
 
     private void Clip(ScreenRect rect)
