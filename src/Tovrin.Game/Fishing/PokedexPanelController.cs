@@ -531,7 +531,10 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
         return null;
     }
 
-    /// <summary>Sends a reward call with the claim button off; a stopped wait clears the flag too.</summary>
+    /// <summary>
+    /// Sends a reward call with the claim button off; a stopped wait clears the flag and gives the button back too,
+    /// so a book hidden mid-claim is not left with a dead button when a later load fails.
+    /// </summary>
     private IEnumerator WaitForRewardCall(WebRequest request)
     {
         _claimInFlight = true;
@@ -544,6 +547,7 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
         finally
         {
             _claimInFlight = false;
+            UpdateRewardDisplay();
         }
     }
 

@@ -434,8 +434,11 @@ public class PokedexTests
         Assert.Null(game.Driver.Scene.FindNode("ButtonHint"));
     }
 
-    [Fact]
-    public async Task Hiding_the_book_mid_claim_frees_it_to_claim_when_shown_again()
+    [Theory]
+    [InlineData(200)]
+    // The reload that follows fails: the held status stands, and so must the button it allows.
+    [InlineData(500)]
+    public async Task Hiding_the_book_mid_claim_frees_it_to_claim_when_shown_again(int reloadStatus)
     {
         var (game, screen) = await OpenBookAsync();
         await using var _ = game;
@@ -446,6 +449,8 @@ public class PokedexTests
         book.ClosePokedex();
 
         Assert.False(book.ClaimInFlight);
+        if (reloadStatus != 200)
+            game.Server.Scripts.Add(FishPath, ScriptedReply.Respond(reloadStatus, ""));
         Assert.True(screen.Press("图鉴按钮"));
         game.Settle();
         Assert.True(screen.Press("收集进度"));
