@@ -179,6 +179,30 @@ public class GachaPanelTests
     }
 
     [Fact]
+    public async Task Two_draws_in_flight_at_once_are_both_sent_and_the_card_of_the_last_reply_stays()
+    {
+        var (game, screen) = await OpenGachaAsync();
+        await using var _ = game;
+        game.Server.Scripts.Add(DrawPath, ScriptedReply.Respond(200,
+            """{"success":true,"data":{"results":[{"name":"先抽的奖"}]}}""").After(TimeSpan.FromMilliseconds(700)));
+        game.Server.Scripts.Add(DrawPath, ScriptedReply.Respond(200, """{"success":true,"data":{"results":[{"name":"后抽的奖"}]}}"""));
+        var single = In(Card(screen, 1), "单抽");
+
+        Assert.True(screen.Press(single));
+        // The first draw's request has reached the server and waits there for its slow reply.
+        Assert.True(game.Driver.StepUntil(() => game.Server.Scripts.Pending(DrawPath) == 1, maxFrames: 3000));
+        Assert.True(screen.Press(single));
+        Assert.True(game.Driver.StepUntil(() => game.Driver.IsShown(GachaResultCards.SingleCardName), maxFrames: 3000));
+        Assert.Equal("后抽的奖", TextIn(screen.Shown(GachaResultCards.SingleCardName), "详细文本"));
+
+        game.Settle();
+
+        Assert.Equal(2, Count(game, DrawPath));
+        Assert.Equal("先抽的奖", TextIn(screen.Shown(GachaResultCards.SingleCardName), "详细文本"));
+        Assert.Equal("12800", game.Hud("GoldText"));
+    }
+
+    [Fact]
     public async Task A_single_draw_shows_its_prize_lowers_the_hud_at_once_and_then_reloads_hud_and_pools()
     {
         var (game, screen) = await OpenGachaAsync();

@@ -250,6 +250,26 @@ public sealed class ShopPanelTests
     }
 
     [Fact]
+    public async Task Pressing_into_a_shop_while_the_list_loads_does_nothing()
+    {
+        var (game, screen) = await OpenTradeAsync();
+        await using var _ = game;
+        game.Server.Scripts.Add(ListPath, ScriptedReply.PassThrough().After(TimeSpan.FromMilliseconds(600)));
+        var before = Paths(game).Length;
+        Shop(game).RefreshShopList();
+        var enter = screen.Shown("商店卡片_" + SampleShops.GeneralStoreId).WalkSubtree().First(node => node.Name == "进去逛逛");
+
+        Assert.True(screen.Press(enter));
+        game.Settle();
+
+        Assert.Equal([ListPath], Paths(game).Skip(before));
+        Assert.False(game.Driver.IsShown("详细商店卡片"));
+        // The press was dropped, not queued: once the list is in, the shop opens on the next press.
+        OpenShop(game, screen, SampleShops.GeneralStoreId);
+        Assert.True(game.Driver.IsShown("详细商店卡片"));
+    }
+
+    [Fact]
     public async Task Leaving_the_trade_screen_during_a_purchase_lets_the_shop_load_and_sell_when_shown_again()
     {
         var (game, screen) = await OpenTradeAsync();
