@@ -158,7 +158,11 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
     public void OpenPokedexForFish(int fishId)
     {
         InitializeIfNeeded();
-        CurrentMode = PokedexMode.Fish;
+        if (CurrentMode != PokedexMode.Fish)
+        {
+            CurrentMode = PokedexMode.Fish;
+            ForgetEntries();
+        }
         if (fishId <= 0)
         {
             _pendingFocusFishId = null;
@@ -230,7 +234,17 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
         HideDetailCard();
         UpdateModeButtons();
         UpdateFilterButtons();
-        // The entries held are the other collection's: they leave the screen now, not when (or if) a reply comes.
+        ForgetEntries();
+        if (refresh && CanLoad)
+            RefreshPokedex();
+    }
+
+    /// <summary>
+    /// Drops the entries, counts and reward status held: they are the other collection's once the mode changed, so
+    /// they leave the screen now, not when (or if) a reply comes.
+    /// </summary>
+    private void ForgetEntries()
+    {
         _entries = new List<PokedexEntry>();
         _rewardStatus = null;
         _totalEntryCount = 0;
@@ -238,8 +252,6 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
         UpdateProgressBar();
         UpdateRewardDisplay();
         RenderCurrentFilter();
-        if (refresh && CanLoad)
-            RefreshPokedex();
     }
 
     public void ClaimFishPokedexReward() => StartRewardClick(PokedexMode.Fish);

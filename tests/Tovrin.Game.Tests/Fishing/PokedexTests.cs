@@ -279,6 +279,31 @@ public class PokedexTests
     }
 
     [Fact]
+    public async Task Opened_on_a_fish_from_the_equipment_book_it_shows_no_equipment_under_the_fish_book()
+    {
+        var (game, screen) = await OpenBookAsync();
+        await using var _ = game;
+        var book = Book(game);
+        Assert.True(screen.Press("装备图鉴"));
+        game.Settle();
+        Assert.NotEmpty(CardNames(screen));
+        Assert.True(screen.Press("确定按钮"));
+        game.Server.Scripts.Add(FishPath, ScriptedReply.PassThrough().After(TimeSpan.FromMilliseconds(200)));
+
+        book.OpenPokedexForFish(20);
+        game.Driver.Step(1, 0);
+
+        Assert.Equal(PokedexMode.Fish, book.CurrentMode);
+        Assert.True(book.RequestInFlight);
+        Assert.Empty(CardNames(screen));
+        Assert.DoesNotContain(book.Entries, entry => entry.Mode == PokedexMode.Equipment);
+        game.Settle();
+        Assert.Equal(7, book.ActiveRarityFilter);
+        Assert.All(CardNames(screen), name => Assert.StartsWith("图鉴卡片_fish_", name));
+        Assert.Equal("锤头鲨", FishingScreen.TextIn(screen.Shown("详细图鉴卡片"), "名称文本"));
+    }
+
+    [Fact]
     public async Task A_fish_the_book_does_not_hold_stays_pending_for_the_next_fish_reply()
     {
         var (game, screen) = await OpenBookAsync();
