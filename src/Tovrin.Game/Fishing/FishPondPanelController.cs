@@ -85,10 +85,10 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
         _selectedKeys.Clear();
         DropEntriesOfOtherMode();
         ApplyModeVisuals();
+        // The selection was just emptied: the marks and the action buttons follow at once, also when the load fails.
+        RenderCurrentFilter();
         if (Time.IsPlaying && LoadFromApiOnEnable)
             RefreshFishPond();
-        else
-            RenderCurrentFilter();
     }
 
     public void SetSessionCookie(string? sessionCookie, bool refresh)

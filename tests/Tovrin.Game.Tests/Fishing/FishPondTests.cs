@@ -143,6 +143,35 @@ public class FishPondTests
         Assert.Equal(["""{"fish_id":7,"quality_level":0,"quantity":1}"""], Posts(game, SellPath).Select(post => post.Body));
     }
 
+    public static TheoryData<ScriptedReply> ReloadsOnReshowing => new()
+    {
+        ScriptedReply.Respond(500, """{"success":false}"""),
+        ScriptedReply.Respond(200, "not json"),
+        ScriptedReply.PassThrough().After(TimeSpan.FromMilliseconds(200)),
+    };
+
+    [Theory]
+    [MemberData(nameof(ReloadsOnReshowing))]
+    public async Task Shown_again_the_pond_marks_nothing_selected_and_offers_no_sale_of_the_selection(ScriptedReply reload)
+    {
+        var (game, screen) = await OpenPondAsync([SampleFish.Stack(7, 0, 1), SampleFish.Stack(13, 0, 1)]);
+        await using var _ = game;
+        Assert.True(screen.Press("鱼卡片_7_0"));
+        Assert.True(screen.Press("鱼卡片_13_0"));
+        screen.Open("钓鱼");
+        game.Server.Scripts.Add(PondPath, reload);
+
+        screen.Open("鱼塘", settle: false);
+        game.Driver.Step(1, 0);
+
+        Assert.DoesNotContain(FishCards(screen), IsSelected);
+        Assert.False(ButtonOf(screen, "按选中卖出").Interactable);
+        game.Settle();
+        Assert.Equal(2, FishCards(screen).Count);
+        Assert.DoesNotContain(FishCards(screen), IsSelected);
+        Assert.False(ButtonOf(screen, "按选中卖出").Interactable);
+    }
+
     [Fact]
     public async Task A_reload_asked_for_while_a_sale_runs_does_nothing()
     {
