@@ -25,6 +25,30 @@ public sealed class WebUrlTests
     [InlineData(null, false)]
     public void IsAbsoluteWantsAScheme(string? url, bool expected) => Assert.Equal(expected, WebUrl.IsAbsolute(url));
 
+    [Theory]
+    [InlineData("https://game.example.test/api/unity", true)]
+    [InlineData("HTTP://127.0.0.1:8080", true)]
+    [InlineData("/api/unity", false)]
+    [InlineData("/", false)]
+    [InlineData("file:///api/unity", false)]
+    [InlineData("ftp://game.example.test/", false)]
+    [InlineData("mailto:someone@example.test", false)]
+    [InlineData("game.example.test/api", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void OnlyAbsoluteHttpAndHttpsUrlsAreWebAddresses(string? url, bool expected) => Assert.Equal(expected, WebUrl.IsHttp(url));
+
+    [Theory]
+    [InlineData("exp-1", "exp-1")]
+    [InlineData("../x", "..%2Fx")]
+    [InlineData("...", "...")]
+    [InlineData("", null)]
+    [InlineData(".", null)]
+    [InlineData("..", null)]
+    [InlineData(null, null)]
+    public void ASegmentIsEscapedOrRefusedWhenNoSegmentCanCarryIt(string? text, string? expected) =>
+        Assert.Equal(expected, WebUrl.EscapeSegment(text));
+
     // The reference resolution examples of RFC 3986, section 5.4, against base "http://a/b/c/d;p?q".
     // An empty path after the host comes back as "/" ("//g" gives "http://g/"), the same URL in normal form.
     // Its "g:h" reads as a drive path to .NET; a reference with a longer scheme stands in for it.

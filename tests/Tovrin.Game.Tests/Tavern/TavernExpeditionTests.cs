@@ -1,3 +1,4 @@
+using Tovrin.StandIn.Requests;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Widgets;
 using Tovrin.Game.Shared;
@@ -196,6 +197,43 @@ public sealed class TavernExpeditionTests
         Assert.Equal([("奖励已到账", FloatingHintStyles.Green)], tavern.SettleRecordingHints(panel.Node, "ExpeditionHint"));
     }
 
+    // An id from the server names one path segment whatever it holds; it never reaches another endpoint or adds a query.
+    [Theory]
+    [InlineData("../../home/toggle_auto_fishing#")]
+    [InlineData("EXP?a=b")]
+    [InlineData("队 1/2%2F")]
+    public async Task A_hostile_expedition_id_stays_inside_its_path_segment(string id)
+    {
+        await using var game = await GameSession.StartAsync();
+        game.Server.Scripts.Add(ListPath, ScriptedReply.Respond(200, ListBody(Expedition(id, completed: true))));
+        var tavern = Open(game, out var panel);
+        var autoFishingBefore = game.Server.Home.Read(GameSession.DemoUser).AutoFishingEnabled;
+
+        tavern.Press(Find(panel.Cards[0], "领取奖励按钮"));
+
+        var claim = Assert.Single(ActionsAfterSignIn(game));
+        // The server's log writes the path as it decoded it, so the segment is checked by its place, not its spelling.
+        Assert.StartsWith(ListPath + "/", claim.PathAndQuery);
+        Assert.EndsWith("/claim", claim.PathAndQuery);
+        Assert.Equal(ListPath.Split('/').Length + 2, claim.PathAndQuery.Split('/').Length);
+        Assert.DoesNotContain('?', claim.PathAndQuery);
+        Assert.Equal(autoFishingBefore, game.Server.Home.Read(GameSession.DemoUser).AutoFishingEnabled);
+    }
+
+    [Theory]
+    [InlineData(".")]
+    [InlineData("..")]
+    public async Task An_id_no_path_segment_can_carry_sends_no_claim(string id)
+    {
+        await using var game = await GameSession.StartAsync();
+        game.Server.Scripts.Add(ListPath, ScriptedReply.Respond(200, ListBody(Expedition(id, completed: true))));
+        var tavern = Open(game, out var panel);
+
+        tavern.Press(Find(panel.Cards[0], "领取奖励按钮"));
+
+        Assert.Empty(ActionsAfterSignIn(game));
+    }
+
     [Fact]
     public async Task A_null_entry_keeps_its_place_but_shows_no_card_to_act_on()
     {
@@ -273,6 +311,9 @@ public sealed class TavernExpeditionTests
         Assert.Equal(lastStatus, panel.LastStatus);
         Assert.Empty(panel.Cards);
     }
+
+    private static IEnumerable<LoggedRequest> ActionsAfterSignIn(GameSession game) =>
+        game.Server.Requests.Snapshot().Where(request => request.Method == "POST" && request.Path != "/api/unity/login");
 
     private static string ListBody(params string?[] expeditions) =>
         "{\"success\":true,\"data\":{\"expeditions\":[" + string.Join(",", expeditions.Select(expedition => expedition ?? "null")) + "]}}";
