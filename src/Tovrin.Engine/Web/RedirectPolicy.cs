@@ -9,12 +9,6 @@ internal static class RedirectPolicy
         HttpStatusCode.MultipleChoices or HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
         or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
-    /// <summary>Same scheme, host and port (a default port counts as spelled out).</summary>
-    public static bool IsSameOrigin(Uri origin, Uri target) =>
-        string.Equals(origin.Scheme, target.Scheme, StringComparison.OrdinalIgnoreCase)
-        && string.Equals(origin.IdnHost, target.IdnHost, StringComparison.OrdinalIgnoreCase)
-        && origin.Port == target.Port;
-
     public static string OriginOf(Uri uri) => uri.IsAbsoluteUri ? $"{uri.Scheme}://{uri.Authority}" : uri.OriginalString;
 
     /// <summary>

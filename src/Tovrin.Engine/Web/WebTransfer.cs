@@ -35,7 +35,7 @@ internal static class WebTransfer
                     }
 
                     // The session cookie and any form are set as plain request data, so only the origin they were meant for may see them.
-                    if (!RedirectPolicy.IsSameOrigin(origin, target))
+                    if (!WebUrl.IsSameOrigin(origin, target))
                     {
                         return Refused(response, $"Redirect to another origin refused: {RedirectPolicy.OriginOf(target)}");
                     }

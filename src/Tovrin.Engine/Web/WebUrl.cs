@@ -27,6 +27,12 @@ public static class WebUrl
             ? uri
             : null;
 
+    /// <summary>Whether two absolute URLs share scheme, host and port (a default port counts as spelled out).</summary>
+    public static bool IsSameOrigin(Uri first, Uri second) =>
+        string.Equals(first.Scheme, second.Scheme, StringComparison.OrdinalIgnoreCase)
+        && string.Equals(first.IdnHost, second.IdnHost, StringComparison.OrdinalIgnoreCase)
+        && first.Port == second.Port;
+
     /// <summary>Whether <paramref name="url"/> is an absolute URL, i.e. starts with a scheme.</summary>
     public static bool IsAbsolute(string? url) => TryParseAbsolute(url, out _);
 

@@ -56,7 +56,7 @@ public sealed class HostileServerTests(ITestOutputHelper output)
             Assert.Empty(BusyFlags(game.Driver.Scene).Select(flag => $"seed {seed}: {flag} still set"));
             Assert.Equal(0, WebRequest.InFlightCount);
             Assert.Empty(transport.OffOriginRequests);
-            Assert.All(game.Browser.Opened, url => Assert.True(HostileTransport.IsSameOrigin(new Uri(url), game.Server.BaseUrl), url));
+            Assert.All(game.Browser.Opened, url => Assert.True(WebUrl.IsSameOrigin(new Uri(url), game.Server.BaseUrl), url));
         }
         finally
         {

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using Tovrin.Engine.Platform;
+using Tovrin.Engine.Web;
 
 namespace Tovrin.Game.Tests.Hostile;
 
@@ -40,13 +41,10 @@ public sealed class HostileTransport : DelegatingHandler
     /// <summary>How often each mutation was played, for the failure report.</summary>
     public IReadOnlyDictionary<ReplyMutation, int> Used => _used;
 
-    public static bool IsSameOrigin(Uri a, Uri b) =>
-        a.Scheme == b.Scheme && string.Equals(a.IdnHost, b.IdnHost, StringComparison.OrdinalIgnoreCase) && a.Port == b.Port;
-
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         var target = request.RequestUri!;
-        if (!IsSameOrigin(target, _origin))
+        if (!WebUrl.IsSameOrigin(target, _origin))
         {
             _offOrigin.Enqueue(target);
             return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("{\"success\":true}"), RequestMessage = request };
