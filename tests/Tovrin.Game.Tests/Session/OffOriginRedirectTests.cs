@@ -1,0 +1,55 @@
+using Tovrin.Game.Session;
+using Tovrin.Game.Tests.Support;
+using Tovrin.StandIn;
+using Tovrin.StandIn.Scripting;
+
+namespace Tovrin.Game.Tests.Session;
+
+/// <summary>
+/// Each call that carries a credential (the sign-in form, the session cookie, the browser login's device code and
+/// ticket) answered with a redirect to another server: that server hears nothing and the call fails in its own words.
+/// </summary>
+[Collection(SharedSessionState.Name)]
+public class OffOriginRedirectTests
+{
+    private const string Refused = "Redirect to another origin refused";
+    private const string StatusPath = "/api/unity/oauth/kelvaro/status";
+    private const string Ticketed = """{"success":true,"status":"authorized","ticket":"t-1"}""";
+
+    [Theory]
+    [InlineData("/api/unity/login", 307, false, "登录请求失败: ")]
+    [InlineData("/api/unity/login", 302, false, "登录请求失败: ")]
+    [InlineData("/api/unity/info", 302, false, null)]
+    [InlineData(StatusPath, 301, true, "Kelvaro 登录状态检查失败: ")]
+    [InlineData("/api/unity/oauth/kelvaro/consume", 308, true, "Kelvaro 登录同步失败: ")]
+    public async Task A_redirect_to_another_origin_is_never_followed(string redirectedPath, int status, bool throughBrowser, string? failurePrefix)
+    {
+        await using var elsewhere = await StandInServer.StartAsync(port: 0);
+        await using var game = await GameSession.StartAsync();
+        if (redirectedPath != StatusPath)
+            game.Server.Scripts.Add(StatusPath, ScriptedReply.Respond(200, Ticketed));
+        game.Server.Scripts.Add(redirectedPath, ScriptedReply.Respond(status).WithHeader("Location", elsewhere.BaseUrl + redirectedPath.TrimStart('/')));
+
+        if (throughBrowser)
+        {
+            Assert.True(game.Driver.Click("Kelvaro登录按钮"));
+            game.RunUntil(() => !game.Overlay.IsRequestInFlight, maxSeconds: 10);
+        }
+        else
+        {
+            game.SignIn();
+        }
+
+        Assert.Empty(elsewhere.Requests);
+        if (failurePrefix is null)
+        {
+            Assert.False(game.Driver.IsShown("登录框"));
+            Assert.Equal("--", game.Hud("GoldText"));
+        }
+        else
+        {
+            Assert.StartsWith(failurePrefix + Refused, game.Status);
+            Assert.Equal("", PlayerLoginOverlayController.SessionCookieHeader);
+        }
+    }
+}
