@@ -1,3 +1,5 @@
+using Tovrin.Engine.Platform;
+
 namespace Tovrin.Desktop;
 
 /// <summary>What the command line asked the desktop host for.</summary>
@@ -19,6 +21,12 @@ public sealed record DesktopOptions
 
     /// <summary>Simulated unsafe margins; none by default.</summary>
     public WindowInsets SafeAreaInsets { get; init; }
+
+    /// <summary>The least level of the lines the console shows.</summary>
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>Signs in with the stand-in's demo account and switches screens this many times, printing the memory (not in the usage text); 0 for none.</summary>
+    public int SoakSwitches { get; init; }
 
     /// <summary>
     /// Times frames of a card list with this many cards, against plain sprite batch drawing of what it shows,

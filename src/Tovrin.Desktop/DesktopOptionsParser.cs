@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Tovrin.Desktop.Benchmarking;
+using Tovrin.Engine.Platform;
 
 namespace Tovrin.Desktop;
 
@@ -15,6 +16,8 @@ public static class DesktopOptionsParser
           --frames N               frames to draw before the screenshot (default 1)
           --size WxH               window size in pixels (default 540x960)
           --safe-area L,T,R,B      simulated unsafe margins in window pixels
+          --log-level LEVEL        least level shown on the console: debug, info, warning
+                                   or error (default info; debug adds set-up steps and raw replies)
         """;
 
     /// <returns>False with a reason for an unknown option, a missing value or a value that does not parse.</returns>
@@ -43,6 +46,8 @@ public static class DesktopOptionsParser
                 "--frames" => TryParsePositive(value, out var frames) ? options with { Frames = frames } : null,
                 "--size" => TryParseSize(value, out var size) ? options with { Size = size } : null,
                 "--bench-cards" => TryParsePositive(value, out var cards) ? options with { BenchCards = cards } : null,
+                "--log-level" => TryParseLevel(value, out var level) ? options with { LogLevel = level } : null,
+                "--bench-soak" => TryParsePositive(value, out var switches) ? options with { SoakSwitches = switches } : null,
                 _ => TryParseInsets(value, out var insets) ? options with { SafeAreaInsets = insets } : null,
             };
             if (next is null)
@@ -53,7 +58,10 @@ public static class DesktopOptionsParser
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--server" or "--scene" or "--screenshot" or "--frames" or "--size" or "--safe-area" or "--bench-cards";
+        name is "--server" or "--scene" or "--screenshot" or "--frames" or "--size" or "--safe-area" or "--log-level" or "--bench-soak" or "--bench-cards";
+
+    private static bool TryParseLevel(string text, out LogLevel level) =>
+        Enum.TryParse(text, ignoreCase: true, out level) && Enum.IsDefined(level) && !int.TryParse(text, out _);
 
     private static bool TryParseSize(string text, out WindowSize size)
     {

@@ -1,5 +1,6 @@
 using Tovrin.Desktop.Benchmarking;
 using Tovrin.Engine.Core;
+using Tovrin.Engine.Platform;
 using Tovrin.Engine.Scenes;
 using Tovrin.Game.Shared;
 
@@ -15,6 +16,12 @@ public static class Program
             Console.Error.WriteLine(DesktopOptionsParser.Usage);
             return 2;
         }
+        if (DisplayCheck.Problem(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
+        Log.StandardError.MinimumLevel = options.LogLevel;
         if (options.Server is not null)
             GameServer.Origin = options.Server;
         var scene = new Scene();
@@ -32,8 +39,12 @@ public static class Program
             Console.Error.WriteLine(failure.Message);
             return 1;
         }
-        using var window = new TovrinWindow(scene, options, timing);
+        using var window = new TovrinWindow(scene, options, (IFrameObserver?)timing ?? SoakOf(scene, options));
         window.Run();
         return 0;
     }
+
+    /// <summary>The screen-switch soak when asked for; it signs in with the stand-in's demo account (its appsettings.json).</summary>
+    private static ScreenSwitchSoak? SoakOf(Scene scene, DesktopOptions options) =>
+        options.SoakSwitches > 0 ? new ScreenSwitchSoak(scene, "demo", "demo-login-key", options.SoakSwitches, Console.Out) : null;
 }

@@ -1,4 +1,5 @@
 using Tovrin.Desktop;
+using Tovrin.Engine.Platform;
 
 namespace Tovrin.Desktop.Tests;
 
@@ -10,7 +11,7 @@ public class DesktopOptionsParserTests
         string[] args =
         [
             "--server", "http://localhost:9000", "--scene", "a.scene.json", "--screenshot", "out.png",
-            "--frames", "5", "--size", "720x1280", "--safe-area", "0,88,0,34",
+            "--frames", "5", "--size", "720x1280", "--safe-area", "0,88,0,34", "--log-level", "Debug",
         ];
 
         Assert.True(DesktopOptionsParser.TryParse(args, out var options, out _));
@@ -24,6 +25,7 @@ public class DesktopOptionsParserTests
                 Frames = 5,
                 Size = new WindowSize(720, 1280),
                 SafeAreaInsets = new WindowInsets(0, 88, 0, 34),
+                LogLevel = LogLevel.Debug,
             },
             options);
     }
@@ -37,6 +39,7 @@ public class DesktopOptionsParserTests
         Assert.Null(options.ScenePath);
         Assert.Null(options.ScreenshotPath);
         Assert.Equal(default, options.SafeAreaInsets);
+        Assert.Equal(LogLevel.Info, options.LogLevel);
     }
 
     [Theory]
@@ -49,6 +52,9 @@ public class DesktopOptionsParserTests
     [InlineData("--frames", "five")]
     [InlineData("--safe-area", "1,2,3")]
     [InlineData("--safe-area", "1,2,3,-4")]
+    [InlineData("--log-level", "verbose")]
+    [InlineData("--log-level", "1")]
+    [InlineData("--log-level")]
     [InlineData("scene.json")]
     public void BadCommandLinesAreRefusedWithAReason(params string[] args)
     {

@@ -63,6 +63,21 @@ public sealed class StartupTests
         Assert.IsType<InvalidOperationException>(error);
     }
 
+    [Fact]
+    public async Task A_port_in_use_stops_the_start_with_a_one_line_reason_naming_it()
+    {
+        await using var running = await StandInServer.StartAsync(port: 0);
+
+        var error = await Record.ExceptionAsync(async () =>
+        {
+            await using var second = await StandInServer.StartAsync(port: running.BaseUrl.Port);
+        });
+
+        var refused = Assert.IsType<InvalidOperationException>(error);
+        Assert.Contains(":" + running.BaseUrl.Port, refused.Message);
+        Assert.DoesNotContain('\n', refused.Message);
+    }
+
     private static async Task<string> ReadShippedDemoUserIdAsync()
     {
         await using var server = await StandInServer.StartAsync(port: 0);

@@ -83,7 +83,7 @@ public sealed class StandInServer : IAsyncDisposable
     }
 
     /// <summary>Starts the standalone server: listens on --urls or the StandIn:Url setting, stops on Ctrl+C.</summary>
-    /// <exception cref="InvalidOperationException">A listen address off loopback, or demo credentials missing.</exception>
+    /// <exception cref="InvalidOperationException">A listen address off loopback or already in use, or demo credentials missing.</exception>
     public static Task<StandInServer> StartAsync(string[] args, CancellationToken cancellationToken = default) =>
         StartAsync(StandInApplication.Build(args, fixedUrl: null, configurationOverrides: null, clock: null), cancellationToken);
 
@@ -100,7 +100,15 @@ public sealed class StandInServer : IAsyncDisposable
     {
         try
         {
-            await app.StartAsync(cancellationToken);
+            try
+            {
+                await app.StartAsync(cancellationToken);
+            }
+            catch (IOException error) when (error.InnerException is Microsoft.AspNetCore.Connections.AddressInUseException)
+            {
+                // One line instead of the server's stack trace: a player meets this when the stand-in already runs.
+                throw new InvalidOperationException($"Cannot start the stand-in server: {error.Message} Stop whatever uses that port, or choose another address.", error);
+            }
             // Kestrel settings from configuration can override the checked URL, so check what was really bound.
             var addresses = app.Urls;
             LoopbackAddressGuard.EnsureLoopback(addresses);

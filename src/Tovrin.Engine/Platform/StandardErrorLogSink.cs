@@ -1,9 +1,16 @@
 namespace Tovrin.Engine.Platform;
 
-/// <summary>Writes each line to the process's standard error as "[Level] message (context)".</summary>
+/// <summary>Writes each line of at least <see cref="MinimumLevel"/> to the process's standard error as "[Level] message (context)".</summary>
 public sealed class StandardErrorLogSink : ILogSink
 {
-    public void Write(LogEntry entry) => Console.Error.WriteLine(Format(entry));
+    /// <summary>Lines below this level are dropped; information and above by default, so the console stays readable.</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    public void Write(LogEntry entry)
+    {
+        if (entry.Level >= MinimumLevel)
+            Console.Error.WriteLine(Format(entry));
+    }
 
     public static string Format(LogEntry entry) =>
         entry.Context is null

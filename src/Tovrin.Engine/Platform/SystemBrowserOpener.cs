@@ -6,7 +6,9 @@ namespace Tovrin.Engine.Platform;
 /// <summary>
 /// Opens http and https URLs with the desktop's handler (xdg-open). The URL travels as one argument
 /// with no shell in between, so its characters are never interpreted; other schemes are refused so
-/// that nothing but a web page can be launched this way.
+/// that nothing but a web page can be launched this way. The launcher is not waited for (some only
+/// return when the browser closes); its exit status, when it comes within <see cref="SettleTime"/>,
+/// settles the launch.
 /// </summary>
 public sealed class SystemBrowserOpener : IBrowserOpener
 {
@@ -20,26 +22,40 @@ public sealed class SystemBrowserOpener : IBrowserOpener
     /// <param name="launcher">The program that receives the URL as its only argument.</param>
     public SystemBrowserOpener(string launcher) => _launcher = launcher;
 
-    public bool Open(string url)
+    /// <summary>How long a launcher that has not exited yet is given before the page counts as opened.</summary>
+    public static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(3);
+
+    public BrowserLaunch Open(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Log.Warning("Refused to open a URL that is not an absolute http or https address.");
-            return false;
+            return BrowserLaunch.Failed();
         }
 
-        var startInfo = new ProcessStartInfo(_launcher) { UseShellExecute = false };
-        startInfo.ArgumentList.Add(url);
+        var launch = new BrowserLaunch();
+        var process = new Process { StartInfo = new ProcessStartInfo(_launcher) { UseShellExecute = false }, EnableRaisingEvents = true };
+        process.StartInfo.ArgumentList.Add(url);
+        // xdg-open exits with a failure status when no browser is set up; a launcher that runs on is the browser itself.
+        process.Exited += (_, _) =>
+        {
+            var opened = process.ExitCode == 0;
+            if (!opened)
+                Log.Warning($"{_launcher} could not open the browser (exit status {process.ExitCode}).");
+            launch.Settle(opened);
+            process.Dispose();
+        };
         try
         {
-            // Not waited for: some handlers only return when the browser window closes.
-            using var process = Process.Start(startInfo);
-            return process is not null;
+            process.Start();
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException)
         {
             Log.Warning($"Could not start {_launcher} to open the browser: {ex.Message}");
-            return false;
+            process.Dispose();
+            return BrowserLaunch.Failed();
         }
+        _ = Task.Delay(SettleTime).ContinueWith(_ => launch.Settle(opened: true), TaskScheduler.Default);
+        return launch;
     }
 }

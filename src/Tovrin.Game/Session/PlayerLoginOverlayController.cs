@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using Tovrin.Engine.Core;
+using Tovrin.Engine.Input;
 using Tovrin.Engine.Platform;
 using Tovrin.Engine.Routines;
 using Tovrin.Engine.Web;
@@ -18,6 +19,7 @@ namespace Tovrin.Game.Session;
 public sealed class PlayerLoginOverlayController : Component
 {
     private const string LoginFailed = "登录失败";
+    private const string LoginNotRemembered = "登录信息未能记住，下次启动需重新输入。";
 
     private readonly Action _onLoginClicked;
     private readonly Action _onKelvaroLoginClicked;
@@ -293,10 +295,11 @@ public sealed class PlayerLoginOverlayController : Component
         var epoch = ++_sessionEpoch;
         StoreSessionCookie(cookie);
         ApplyCookieToChildren(cookie);
+        var remembered = true;
         if (!_rememberMeSelected)
             Remembered.Clear();
         else if (rememberLoginKey is { } login)
-            SavePasswordCredentials(login.UserId, login.LoginKey);
+            remembered = SavePasswordCredentials(login.UserId, login.LoginKey);
         else
             Remembered.ForgetPasswordCredentials();
 
@@ -305,14 +308,29 @@ public sealed class PlayerLoginOverlayController : Component
             yield break;
         RefreshHomeStatusFromServer();
         _homePageController?.ShowHome();
-        Dialog.SetStatus(reply?.Message, success: true);
+        if (remembered)
+            Dialog.SetStatus(reply?.Message, success: true);
+        else
+            Dialog.SetStatus(MessageOr(reply?.Message, "登录成功") + "，但" + LoginNotRemembered, success: false);
         HideOverlay();
     }
 
-    private void SavePasswordCredentials(string userId, string loginKey)
+    /// <returns>False when the login could not be remembered.</returns>
+    private bool SavePasswordCredentials(string userId, string loginKey)
     {
-        if (Remembered.SavePasswordCredentials(userId, loginKey) is { } failure)
-            Log.Warning("保存登录信息失败: " + failure, this);
+        if (Remembered.SavePasswordCredentials(userId, loginKey) is not { } failure)
+            return true;
+        Log.Warning("保存登录信息失败: " + failure, this);
+        return false;
+    }
+
+    /// <summary>With remember-me on, says in the status line when the keyring cannot take the login key.</summary>
+    private void WarnIfLoginCannotBeRemembered()
+    {
+        if (Remembered.LoginKeyStorageProblem() is not { } problem)
+            return;
+        Log.Warning("无法使用系统钥匙环: " + problem, this);
+        Dialog.SetStatus("系统钥匙环不可用，" + LoginNotRemembered, success: false);
     }
 
     /// <summary>Hands the new cookie to the panels marked for it, group by group; hidden panels included.</summary>
@@ -435,10 +453,21 @@ public sealed class PlayerLoginOverlayController : Component
         Dialog.SetInteractable(false);
         _pendingKelvaroDeviceCode = deviceCode;
         StopRoutine(_kelvaroLoginCoroutine);
-        PlatformServices.Browser.Open(url);
+        var launch = PlatformServices.Browser.Open(url);
         Dialog.SetStatus("已在浏览器打开 Kelvaro 登录，请完成授权后返回游戏。", success: true);
         _kelvaroLoginCoroutine = StartRoutine(PollKelvaroLogin(deviceCode));
         Track(_kelvaroLoginCoroutine);
+        Track(StartRoutine(ShowAddressIfBrowserFails(launch, deviceCode, url)));
+    }
+
+    /// <summary>When no browser took the page, says so and gives its address to open by hand; the polling goes on.</summary>
+    private IEnumerator ShowAddressIfBrowserFails(BrowserLaunch launch, string deviceCode, string url)
+    {
+        yield return launch;
+        if (!launch.HasFailed || _pendingKelvaroDeviceCode != deviceCode)
+            yield break;
+        SceneInput.Of(Scene).Keyboard.Clipboard.SetText(url);
+        Dialog.SetStatus("无法自动打开浏览器，请在浏览器中手动打开以下地址（已复制到剪贴板）完成授权：\n" + url, success: false);
     }
 
     private void ResumePendingKelvaroLogin()
@@ -585,6 +614,8 @@ public sealed class PlayerLoginOverlayController : Component
         _rememberMeSelected = !_rememberMeSelected;
         Remembered.SetRememberMe(_rememberMeSelected);
         UpdateRememberMeVisual();
+        if (_rememberMeSelected)
+            WarnIfLoginCannotBeRemembered();
     }
 
     private void UpdateRememberMeVisual() => Dialog.ShowRememberMeTick(_rememberMeSelected);
@@ -605,7 +636,10 @@ public sealed class PlayerLoginOverlayController : Component
             return;
         }
         if (Remembered.LoadPasswordCredentials() is not { } remembered)
+        {
+            WarnIfLoginCannotBeRemembered();
             return;
+        }
         if (Dialog.UserIdInput is { } userIdInput)
             userIdInput.Text = remembered.UserId;
         if (remembered.Failure is { } failure)

@@ -47,6 +47,13 @@ public sealed class RememberedLogin(SettingsStore settings, ICredentialStore cre
         return null;
     }
 
+    /// <summary>Why no login key can be kept at the moment (the protected storage cannot be reached); null when it can.</summary>
+    public string? LoginKeyStorageProblem()
+    {
+        var probe = credentials.Read(SavedPasswordKey);
+        return probe.Status == CredentialStoreStatus.Unavailable ? probe.Message : null;
+    }
+
     /// <summary>
     /// Records at the browser login's click that the remembered login goes through the browser. The remembered
     /// login-key sign-in is kept until the browser sign-in has succeeded (<see cref="ForgetPasswordCredentials"/>),

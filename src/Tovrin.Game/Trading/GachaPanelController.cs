@@ -234,7 +234,7 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver
         if (!Time.IsPlaying)
             return;
         if (numDraws == 1)
-            Log.Info("GachaPanelController: single draw button clicked for pool " + pool.GetPoolId(), this);
+            Log.Debug("GachaPanelController: single draw button clicked for pool " + pool.GetPoolId(), this);
         StartRoutine(DoDraw(pool, numDraws, button));
     }
 
@@ -275,7 +275,7 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver
         var (coins, gems) = GachaPoolCosts.DrawCost(pool, numDraws);
         _balance.Lower(coins, gems);
         _loginOverlayController?.ApplyHudBalanceDelta(-ClampToInt(coins), -ClampToInt(gems));
-        Log.Info($"GachaPanelController: draw success for pool {pool.GetPoolId()}, numDraws={numDraws}, rewardCount={rewards.Count}", this);
+        Log.Debug($"GachaPanelController: draw success for pool {pool.GetPoolId()}, numDraws={numDraws}, rewardCount={rewards.Count}", this);
         _resultCards.ShowSuccessCard(Node, numDraws, rewards);
         _loginOverlayController?.RefreshHudFromServer();
         RefreshGacha();

@@ -107,7 +107,7 @@ public sealed class GachaResultCards
             ApplySuccessCardContent(numDraws, rewards.Count > 0 ? rewards[0] : null);
         target.SetActive(true);
         target.SetAsLastSibling();
-        Log.Info("GachaPanelController: success card shown -> " + target.Name + ", activeSelf=" + (target.ActiveSelf ? "True" : "False"), _logContext);
+        Log.Debug("GachaPanelController: success card shown -> " + target.Name + ", activeSelf=" + (target.ActiveSelf ? "True" : "False"), _logContext);
     }
 
     private void ApplySuccessCardContent(int numDraws, GachaRewardItemData? reward)

@@ -145,10 +145,10 @@ public sealed class ShopPanelController : Component, ISubpanelController
     {
         if (_initialized)
             return;
-        Log.Info("开始初始化ShopPanelController", this);
+        Log.Debug("开始初始化ShopPanelController", this);
         var nodes = ShopNodes.Find(Node);
         foreach (var line in nodes.DescribeFound())
-            Log.Info(line, this);
+            Log.Debug(line, this);
         _loginOverlayController = NodeLookup.FindController<PlayerLoginOverlayController>(Node);
         if (nodes.ShopCardTemplate is { } shopTemplate)
         {
@@ -167,7 +167,7 @@ public sealed class ShopPanelController : Component, ISubpanelController
         _runtimeShopCards = new TemplateCardPool(nodes.ShopCardTemplate!, nodes.ShopCardContainer!, ShopCardClonePrefix);
         _runtimeItemCards = new TemplateCardPool(nodes.ItemCardTemplate!, nodes.ItemCardContainer!, ItemCardClonePrefix);
         _initialized = true;
-        Log.Info("ShopPanelController初始化成功", this);
+        Log.Debug("ShopPanelController初始化成功", this);
         if (NodeLookup.FindDirectChildByName(Node, "ScrollRoot")?.Get<ScrollView>() is { } shopScroll)
             shopScroll.Content = nodes.ShopCardContainer;
         if (NodeLookup.FindComponentByName<ScrollView>(nodes.DetailCard, "ScrollRoot") is { } itemScroll)
@@ -211,7 +211,7 @@ public sealed class ShopPanelController : Component, ISubpanelController
             LastStatus = "商店接口返回 HTTP " + request.StatusCode.ToString(CultureInfo.InvariantCulture) + ", Body: " + (request.Text ?? "null");
             yield break;
         }
-        Log.Info("商店列表API返回: " + request.Text, this);
+        Log.Debug("商店列表API返回: " + request.Text, this);
         LastStatus = ApplyShopList(request.Text);
     }
 
@@ -239,7 +239,7 @@ public sealed class ShopPanelController : Component, ISubpanelController
             Log.Warning("ShopPanelController未初始化，无法渲染商店列表", this);
             return;
         }
-        Log.Info("开始渲染商店列表，共" + _shops.Count.ToString(CultureInfo.InvariantCulture) + "个商店", this);
+        Log.Debug("开始渲染商店列表，共" + _shops.Count.ToString(CultureInfo.InvariantCulture) + "个商店", this);
         var before = _runtimeShopCards.Clones.Count;
         _runtimeShopCards.EnsureCardCount(_shops.Count);
         foreach (var clone in _runtimeShopCards.Clones.Skip(before))
@@ -253,7 +253,7 @@ public sealed class ShopPanelController : Component, ISubpanelController
                 Log.Warning("索引" + i.ToString(CultureInfo.InvariantCulture) + "的商店卡片为null", this);
                 continue;
             }
-            Log.Info("激活并绑定索引" + i.ToString(CultureInfo.InvariantCulture) + "的商店卡片: " + _shops[i].Name, this);
+            Log.Debug("激活并绑定索引" + i.ToString(CultureInfo.InvariantCulture) + "的商店卡片: " + _shops[i].Name, this);
             card.SetActive(true);
             BindShopCard(card, _shops[i]);
         }

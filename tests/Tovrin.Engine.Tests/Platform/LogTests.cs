@@ -33,6 +33,37 @@ public class LogTests
         Assert.Equal(expected, StandardErrorLogSink.Format(new LogEntry(level, "loaded", context)));
     }
 
+    [Theory]
+    [InlineData(LogLevel.Info, new[] { "info", "warning", "error" })]
+    [InlineData(LogLevel.Debug, new[] { "debug", "info", "warning", "error" })]
+    [InlineData(LogLevel.Error, new[] { "error" })]
+    public void Standard_error_shows_only_lines_of_its_level_and_above(LogLevel minimum, string[] shown)
+    {
+        var marker = Guid.NewGuid().ToString("N");
+        var sink = new StandardErrorLogSink { MinimumLevel = minimum };
+        var error = Console.Error;
+        using var captured = new StringWriter();
+        Console.SetError(captured);
+        try
+        {
+            foreach (var level in Enum.GetValues<LogLevel>())
+                sink.Write(new LogEntry(level, $"{marker} {level.ToString().ToLowerInvariant()}", null));
+        }
+        finally
+        {
+            Console.SetError(error);
+        }
+
+        var lines = captured.ToString().Split('\n').Where(line => line.Contains(marker, StringComparison.Ordinal));
+        Assert.Equal(shown, lines.Select(line => line.Trim()[(line.IndexOf(marker, StringComparison.Ordinal) + marker.Length + 1)..]));
+    }
+
+    [Fact]
+    public void The_console_shows_information_and_above_unless_told_otherwise()
+    {
+        Assert.Equal(LogLevel.Info, new StandardErrorLogSink().MinimumLevel);
+    }
+
     private sealed class ListSink : ILogSink
     {
         private readonly List<LogEntry> _entries = [];

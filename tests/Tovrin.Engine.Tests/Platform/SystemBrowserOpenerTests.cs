@@ -28,7 +28,7 @@ public class SystemBrowserOpenerTests : IDisposable
         File.SetUnixFileMode(launcher, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         const string url = "https://login.example.test/player/login?flow=game&device_code=a b;$(touch pwned)'\"`x`";
 
-        Assert.True(new SystemBrowserOpener(launcher).Open(url));
+        Assert.False(new SystemBrowserOpener(launcher).Open(url).HasFailed);
 
         Assert.Equal(["1", url], WaitForLines(recordPath));
         Assert.False(File.Exists(_folder.Combine("pwned")));
@@ -47,8 +47,9 @@ public class SystemBrowserOpenerTests : IDisposable
         File.WriteAllText(launcher, $"#!/bin/sh\ntouch '{marker}'\n");
         File.SetUnixFileMode(launcher, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
 
-        Assert.False(new SystemBrowserOpener(launcher).Open(url));
+        var launch = new SystemBrowserOpener(launcher).Open(url);
 
+        Assert.True(launch.IsDone && launch.HasFailed);
         Assert.False(File.Exists(marker));
     }
 
@@ -57,9 +58,25 @@ public class SystemBrowserOpenerTests : IDisposable
     {
         var launcher = _folder.Combine("no-such-launcher");
 
-        Assert.False(new SystemBrowserOpener(launcher).Open("https://example.test/"));
+        var launch = new SystemBrowserOpener(launcher).Open("https://example.test/");
 
+        Assert.True(launch.IsDone && launch.HasFailed);
         Assert.Contains(_log.Messages, message => message.Contains(launcher, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("exit 0", false)]
+    [InlineData("exit 3", true)]
+    public void The_launchers_exit_status_settles_the_launch(string script, bool failed)
+    {
+        var launcher = _folder.Combine("fake-xdg-open");
+        File.WriteAllText(launcher, $"#!/bin/sh\n{script}\n");
+        File.SetUnixFileMode(launcher, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        var launch = new SystemBrowserOpener(launcher).Open("https://example.test/");
+
+        Assert.True(SpinWait.SpinUntil(() => launch.IsDone, TimeSpan.FromSeconds(10)));
+        Assert.Equal(failed, launch.HasFailed);
     }
 
     private static string[] WaitForLines(string path)

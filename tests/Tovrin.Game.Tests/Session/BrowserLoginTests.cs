@@ -1,3 +1,4 @@
+using Tovrin.Engine.Platform;
 using Tovrin.Game.Session;
 using Tovrin.Game.Tests.Support;
 using Tovrin.StandIn.Scripting;
@@ -72,6 +73,46 @@ public class BrowserLoginTests
         Assert.Equal("演示钓手", game.Hud("UserNameText"));
         var consume = game.Server.Requests.Snapshot().Single(r => r.Path == ConsumePath);
         Assert.Null(consume.Cookie);
+    }
+
+    public static TheoryData<bool> FailsOnlyLater => new() { false, true };
+
+    [Theory]
+    [MemberData(nameof(FailsOnlyLater))]
+    public async Task When_no_browser_takes_the_page_its_address_is_shown_and_copied_and_the_polling_goes_on(bool failsOnlyLater)
+    {
+        await using var game = await GameSession.StartAsync();
+        var launch = new BrowserLaunch();
+        game.Browser.NextLaunch = failsOnlyLater ? () => launch : BrowserLaunch.Failed;
+
+        Assert.True(game.Driver.Click("Kelvaro登录按钮"));
+        game.Driver.Step(2);
+        if (failsOnlyLater)
+            Assert.Equal(Waiting, game.Status);
+        launch.Settle(opened: false);
+        game.Driver.Step(2);
+
+        Assert.StartsWith("无法自动打开浏览器", game.Status);
+        Assert.EndsWith("\n" + game.Browser.LastUrl, game.Status);
+        Assert.Equal(game.Browser.LastUrl, game.Driver.Input.Keyboard.Clipboard.GetText());
+        game.Browser.ShowPage();
+        game.Browser.Answer("authorize");
+        Assert.True(game.RunUntil(SignedIn, maxSeconds: 10));
+    }
+
+    [Fact]
+    public async Task A_browser_failure_reported_after_the_login_ended_changes_nothing()
+    {
+        await using var game = await GameSession.StartAsync();
+        var launch = new BrowserLaunch();
+        game.Browser.NextLaunch = () => launch;
+        ClickBrowserLogin(game);
+        game.Overlay.LogoutLocally();
+
+        launch.Settle(opened: false);
+        game.Driver.Step(2);
+
+        Assert.Equal("已退出登录", game.Status);
     }
 
     [Fact]

@@ -140,17 +140,24 @@ public class RememberedLoginTests
     }
 
     [Fact]
-    public async Task A_keyring_that_cannot_store_the_key_is_only_a_warning()
+    public async Task A_keyring_that_cannot_store_the_key_signs_in_and_says_the_login_is_not_remembered()
     {
+        const string notRemembered = "登录信息未能记住，下次启动需重新输入。";
         using var log = new LogCapture();
         await using var game = await GameSession.StartAsync(new MemoryCredentialStore { Available = false });
         game.Driver.Click("选中");
+        Assert.Equal("系统钥匙环不可用，" + notRemembered, game.Status);
 
         game.SignIn();
 
         Assert.False(game.Driver.IsShown("登录框"));
+        Assert.EndsWith("，但" + notRemembered, game.Status);
         Assert.Contains(log.Messages, m => m.StartsWith("保存登录信息失败: "));
         Assert.DoesNotContain(log.Messages, m => m.Contains(GameSession.DemoKey));
+
+        await using var again = game.Restart();
+        Assert.Equal("系统钥匙环不可用，" + notRemembered, again.Status);
+        Assert.Equal("", again.Driver.TextOf("密码输入框"));
     }
 
     [SkippableFact]

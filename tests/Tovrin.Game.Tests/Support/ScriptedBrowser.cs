@@ -13,10 +13,13 @@ public sealed class ScriptedBrowser : IBrowserOpener
 
     public string DeviceCode => new Uri(LastUrl).Query.Split('&').Single(p => p.StartsWith("device_code=", StringComparison.Ordinal))["device_code=".Length..];
 
-    public bool Open(string url)
+    /// <summary>What the next opening gives; by default a page that opened.</summary>
+    public Func<BrowserLaunch> NextLaunch { get; set; } = BrowserLaunch.Opened;
+
+    public BrowserLaunch Open(string url)
     {
         Opened.Add(url);
-        return true;
+        return NextLaunch();
     }
 
     /// <summary>Loads the page, as the browser does when it opens.</summary>

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tovrin.Desktop.Rendering;
+using Tovrin.Engine.Core;
+using Tovrin.Engine.Rendering;
+using Tovrin.Engine.Widgets;
+using Tovrin.Game.Session;
+
+namespace Tovrin.Desktop.Benchmarking;
+
+/// <summary>
+/// A long session in the real window: signs in with the given account, then switches screens the way the bottom bar
+/// and a hub's buttons do (every content panel and sub-panel in turn, the home page after each panel), each switch
+/// loading that screen from the server.
+/// Prints the process's memory every <see cref="ReportEvery"/> switches and closes the window after the last.
+/// </summary>
+internal sealed class ScreenSwitchSoak(Scene scene, string userId, string loginKey, int switches, TextWriter output) : IFrameObserver
+{
+    public const int ReportEvery = 100;
+
+    // Enough frames for a screen's load to come back and be drawn before the next switch.
+    private const int FramesPerSwitch = 8;
+    private const int SignInTimeoutFrames = 600;
+
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+
+    private HomePagePanelController? _home;
+    private DrawListRenderer? _renderer;
+    private List<Action> _steps = new();
+    private int _frames;
+    private int _signInFrame = -1;
+    private int _done;
+
+    public void BeforeFrame()
+    {
+    }
+
+    public bool FrameDrawn(long sceneTicks, long buildTicks, long submitTicks, DrawListRenderer renderer, DrawList list)
+    {
+        _frames++;
+        _renderer = renderer;
+        if (_signInFrame < 0)
+            return StartSignIn();
+        if (PlayerLoginOverlayController.SessionCookieHeader.Length == 0)
+        {
+            if (_frames - _signInFrame <= SignInTimeoutFrames)
+                return true;
+            output.WriteLine("soak: the sign-in did not finish; is the server running?");
+            return false;
+        }
+        if (_frames % FramesPerSwitch != 0)
+            return true;
+        Switch();
+        if (++_done % ReportEvery == 0)
+            Report();
+        return _done < switches;
+    }
+
+    private bool StartSignIn()
+    {
+        // A few frames first, so the scene has started and bound its dialog.
+        if (_frames < 10)
+            return true;
+        _home = scene.FindAll<HomePagePanelController>().FirstOrDefault();
+        var userIdField = scene.FindNode("用户名输入框")?.Get<InputField>();
+        var keyField = scene.FindNode("密码输入框")?.Get<InputField>();
+        var button = scene.FindNode("登录按钮")?.Get<Button>();
+        if (_home is null || userIdField is null || keyField is null || button is null)
+        {
+            output.WriteLine("soak: the main scene has no home page or login dialog.");
+            return false;
+        }
+        _steps = Steps(_home, scene.FindNode("中间内容区域容器")!);
+        userIdField.Text = userId;
+        keyField.Text = loginKey;
+        Click(button);
+        _signInFrame = _frames;
+        Report();
+        return true;
+    }
+
+    private static void Click(Button button)
+    {
+        // Through the pointer, as a player's click, so the button's own rules (interactable, covered) hold.
+        var input = Engine.Input.SceneInput.Of(button.Node.Scene!);
+        var screen = input.WorldToScreen(button.Node.Rect.WorldArea.Center);
+        input.MouseDown(screen);
+        input.MouseUp(screen);
+    }
+
+    /// <summary>
+    /// Each content panel in turn, and in a hub each of its sub-panels by its button (as in the hub's button row
+    /// "…子按钮"), with the home page after each panel.
+    /// </summary>
+    private static List<Action> Steps(HomePagePanelController home, Node content)
+    {
+        var steps = new List<Action>();
+        foreach (var panel in content.Children.Where(panel => panel.Name != HomePagePanelController.HomePanelName))
+        {
+            steps.Add(() => home.ShowPanel(panel.Name));
+            var rows = SelfAndDescendants(panel).Where(node => node.Name.EndsWith("子按钮", StringComparison.Ordinal));
+            foreach (var button in rows.SelectMany(row => row.Children).Select(node => node.Get<Button>()).OfType<Button>())
+                steps.Add(() => Click(button));
+            steps.Add(home.ShowHome);
+        }
+        return steps;
+    }
+
+    private static IEnumerable<Node> SelfAndDescendants(Node node) =>
+        node.Children.SelectMany(SelfAndDescendants).Prepend(node);
+
+    private void Switch() => _steps[_done % _steps.Count]();
+
+    private void Report()
+    {
+        using var process = Process.GetCurrentProcess();
+        var info = GC.GetGCMemoryInfo();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"soak: {_done,5} switches  {_clock.Elapsed.TotalSeconds,6:F0} s  RSS {process.WorkingSet64 / 1048576.0,6:F1} MB  " +
+            $"managed heap {GC.GetTotalMemory(false) / 1048576.0,6:F1} MB  allocated {GC.GetTotalAllocatedBytes() / 1048576.0,8:F0} MB  committed {info.TotalCommittedBytes / 1048576.0,6:F1} MB  " +
+            $"nodes {scene.AllNodes().Count(),6}  textures {_renderer?.TextureCount,4}  glyph pages {_renderer?.GlyphPageCount}"));
+    }
+}
