@@ -111,6 +111,12 @@ internal sealed class ScreenSwitchSoak(Scene scene, string userId, string loginK
 
     private void Switch() => _steps[_done % _steps.Count]();
 
+    private static double LastFullPause()
+    {
+        var full = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        return full.Index == 0 ? 0 : full.PauseDurations[0].TotalMilliseconds;
+    }
+
     private void Report()
     {
         using var process = Process.GetCurrentProcess();
@@ -118,6 +124,7 @@ internal sealed class ScreenSwitchSoak(Scene scene, string userId, string loginK
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: {_done,5} switches  {_clock.Elapsed.TotalSeconds,6:F0} s  RSS {process.WorkingSet64 / 1048576.0,6:F1} MB  " +
             $"managed heap {GC.GetTotalMemory(false) / 1048576.0,6:F1} MB  allocated {GC.GetTotalAllocatedBytes() / 1048576.0,8:F0} MB  committed {info.TotalCommittedBytes / 1048576.0,6:F1} MB  " +
+            $"GCs {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (pauses {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms, last full {LastFullPause():F1} ms)  " +
             $"nodes {scene.AllNodes().Count(),6}  textures {_renderer?.TextureCount,4}  glyph pages {_renderer?.GlyphPageCount}"));
     }
 }

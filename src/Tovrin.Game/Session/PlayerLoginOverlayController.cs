@@ -467,7 +467,7 @@ public sealed class PlayerLoginOverlayController : Component
         if (!launch.HasFailed || _pendingKelvaroDeviceCode != deviceCode)
             yield break;
         SceneInput.Of(Scene).Keyboard.Clipboard.SetText(url);
-        Dialog.SetStatus("无法自动打开浏览器，请在浏览器中手动打开以下地址（已复制到剪贴板）完成授权：\n" + url, success: false);
+        Dialog.SetStatus("无法打开浏览器，请手动打开以下地址（已复制）：\n" + url, success: false);
     }
 
     private void ResumePendingKelvaroLogin()

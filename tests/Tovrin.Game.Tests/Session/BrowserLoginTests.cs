@@ -92,7 +92,7 @@ public class BrowserLoginTests
         launch.Settle(opened: false);
         game.Driver.Step(2);
 
-        Assert.StartsWith("无法自动打开浏览器", game.Status);
+        Assert.StartsWith("无法打开浏览器", game.Status);
         Assert.EndsWith("\n" + game.Browser.LastUrl, game.Status);
         Assert.Equal(game.Browser.LastUrl, game.Driver.Input.Keyboard.Clipboard.GetText());
         game.Browser.ShowPage();
