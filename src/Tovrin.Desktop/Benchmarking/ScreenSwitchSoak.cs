@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tovrin.Desktop.Rendering;
 using Tovrin.Engine.Core;
+using Tovrin.Engine.Input;
 using Tovrin.Engine.Rendering;
 using Tovrin.Engine.Widgets;
 using Tovrin.Game.Session;
@@ -82,7 +83,7 @@ internal sealed class ScreenSwitchSoak(Scene scene, string userId, string loginK
     private static void Click(Button button)
     {
         // Through the pointer, as a player's click, so the button's own rules (interactable, covered) hold.
-        var input = Engine.Input.SceneInput.Of(button.Node.Scene!);
+        var input = SceneInput.Of(button.Node.Scene!);
         var screen = input.WorldToScreen(button.Node.Rect.WorldArea.Center);
         input.MouseDown(screen);
         input.MouseUp(screen);
