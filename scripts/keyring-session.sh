@@ -6,7 +6,7 @@
 # By default CMD gets a private D-Bus session with a gnome-keyring whose keyring lives in temporary folders that
 # are removed afterwards. --keep DIR keeps the keyring in DIR instead, so that what CMD stored is there next time;
 # its password is a random one made on first use and kept beside it (readable by the user only).
-# --desktop-or-keep DIR runs CMD as it is when the desktop's own session already offers a Secret Service, and
+# --desktop-or-keep DIR runs CMD as it is when the desktop's own session bus has a Secret Service running, and
 # like --keep DIR otherwise. The desktop's keyring is never opened, changed or replaced.
 # Installs the Debian packages it lacks (as root): dbus, dbus-session-bus-common, gnome-keyring.
 set -euo pipefail
@@ -25,12 +25,17 @@ if [ "$#" -eq 0 ]; then
     exit 2
 fi
 
+# Whether the desktop's session bus has a Secret Service running now. One that would only be started on demand
+# does not count: starting it could make the desktop set up a keyring of its own.
 desktop_has_secret_service() {
     command -v dbus-send >/dev/null || return 1
-    local bus=(--session --print-reply=literal --dest=org.freedesktop.DBus /org/freedesktop/DBus)
-    # Running, or started on demand by the desktop's bus.
-    dbus-send "${bus[@]}" org.freedesktop.DBus.NameHasOwner string:org.freedesktop.secrets 2>/dev/null | grep -q true && return 0
-    dbus-send "${bus[@]}" org.freedesktop.DBus.ListActivatableNames 2>/dev/null | grep -q org.freedesktop.secrets
+    # Only a bus that is there already: asking without one could make D-Bus launch a new bus for the display.
+    if [ -z "${DBUS_SESSION_BUS_ADDRESS:-}" ]; then
+        [ -S "${XDG_RUNTIME_DIR:-/nonexistent}/bus" ] || return 1
+        export DBUS_SESSION_BUS_ADDRESS="unix:path=$XDG_RUNTIME_DIR/bus"
+    fi
+    dbus-send --session --print-reply=literal --dest=org.freedesktop.DBus /org/freedesktop/DBus \
+        org.freedesktop.DBus.NameHasOwner string:org.freedesktop.secrets 2>/dev/null | grep -q true
 }
 
 if [ "${TOVRIN_KEYRING_STAGE:-}" != inside ]; then
