@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Tovrin.Desktop.Benchmarking;
 using Tovrin.Engine.Platform;
+using Tovrin.Engine.Web;
 
 namespace Tovrin.Desktop;
 
@@ -10,7 +11,7 @@ public static class DesktopOptionsParser
 {
     public const string Usage = """
         Usage: Tovrin.Desktop [options]
-          --server URL             game server origin (default http://127.0.0.1:5080)
+          --server URL             game server origin, http or https (default http://127.0.0.1:5080)
           --scene PATH             scene file to show (default: the game's main scene)
           --screenshot FILE        save the last drawn frame as a PNG and exit
           --frames N               frames to draw before the screenshot (default 1)
@@ -40,7 +41,7 @@ public static class DesktopOptionsParser
             var value = args[++i];
             DesktopOptions? next = name switch
             {
-                "--server" => options with { Server = value },
+                "--server" => WebUrl.IsHttp(value) ? options with { Server = value } : null,
                 "--scene" => options with { ScenePath = value },
                 "--screenshot" => options with { ScreenshotPath = value },
                 "--frames" => TryParsePositive(value, out var frames) ? options with { Frames = frames } : null,

@@ -56,6 +56,9 @@ public class DesktopOptionsParserTests
     [InlineData("--log-level", "1")]
     [InlineData("--log-level")]
     [InlineData("scene.json")]
+    [InlineData("--server", "/api/unity")]
+    [InlineData("--server", "127.0.0.1:5080")]
+    [InlineData("--server", "file:///srv/game")]
     public void BadCommandLinesAreRefusedWithAReason(params string[] args)
     {
         Assert.False(DesktopOptionsParser.TryParse(args, out _, out var error));
