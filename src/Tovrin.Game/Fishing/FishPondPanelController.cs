@@ -78,7 +78,9 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
 
     protected override void OnCreated() => NodeLookup.FindDescendantByName(Node, TemplateName)?.SetActive(false);
 
-    protected override void OnEnabled()
+    protected override void OnEnabled() => ShowFromStart();
+
+    private void ShowFromStart()
     {
         InitializeIfNeeded();
         _displayMode = FishDisplayMode.FishPond;
@@ -98,7 +100,18 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
             RefreshFishPond();
     }
 
-    public void ForgetPlayer() => CookieHeader = "";
+    public void ForgetPlayer()
+    {
+        CookieHeader = "";
+        StopAllRoutines();
+        _entries = new List<FishEntry>();
+        _entriesMode = null;
+        _selectedKeys.Clear();
+        LastStatus = PanelStatus.NotRequested;
+        SetRarityFilter(null);
+        if (IsActiveAndEnabled)
+            ShowFromStart();
+    }
 
     /// <summary>Loads the shown tank's fish unless a load or an operation is running.</summary>
     public void RefreshFishPond()

@@ -37,6 +37,7 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
     private ZoneCardStyles? _templateStyles;
     private int _currentZoneId = 1;
     private bool _runtimeRequestStarted;
+    private List<ZoneCardData>? _builtInZones;
 
     /// <summary>Load the list from the server and send zone changes there; when false a click switches locally.</summary>
     public bool LoadFromApiOnPlay { get; set; } = true;
@@ -64,6 +65,9 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
     /// <summary>The zone the cards show as current.</summary>
     public int CurrentZoneId => _currentZoneId;
 
+    // The zones the scene gave are not the player's; a server list replaces them only for one session.
+    protected override void OnCreated() => _builtInZones = Zones;
+
     protected override void OnEnabled()
     {
         // The player's zone comes from the session; the list's own default would move them on the next load.
@@ -90,7 +94,16 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
             _runtimeRequestStarted = false;
     }
 
-    public void ForgetPlayer() => CookieHeader = "";
+    public void ForgetPlayer()
+    {
+        CookieHeader = "";
+        StopAllRoutines();
+        _runtimeRequestStarted = false;
+        Zones = _builtInZones ?? BuiltInZones.Create();
+        _currentZoneId = PlayerLoginOverlayController.CurrentFishingZoneId;
+        LastLoadStatus = PanelStatus.NotRequested;
+        ApplyZonesToCards();
+    }
 
     /// <summary>Starts a zone load unless one started since the list was last shown is still running.</summary>
     public void RefreshFromApi()

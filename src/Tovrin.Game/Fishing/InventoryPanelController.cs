@@ -162,7 +162,9 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder
         SetAllConfirmDialogsActive(Scene, false);
     }
 
-    protected override void OnEnabled()
+    protected override void OnEnabled() => ShowFromStart();
+
+    private void ShowFromStart()
     {
         _initialized = false;
         InitializeIfNeeded();
@@ -177,7 +179,21 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder
 
     protected override void OnDisabled() => CloseAllOverlays();
 
-    public void ForgetPlayer() => CookieHeader = "";
+    public void ForgetPlayer()
+    {
+        CookieHeader = "";
+        StopAllRoutines();
+        foreach (var list in _lists.Values)
+            list.Clear();
+        _currentBaitId = 0;
+        _detailEntry = null;
+        CloseAllOverlays();
+        LastStatus = PanelStatus.NotRequested;
+        if (IsActiveAndEnabled)
+            ShowFromStart();
+        else
+            RenderCurrentCategory();
+    }
 
     /// <summary>Loads the backpack unless a load is running; without a session draws what it holds.</summary>
     public void RefreshInventory()

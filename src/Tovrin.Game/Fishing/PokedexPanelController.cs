@@ -114,7 +114,9 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
         NodeLookup.FindDescendantByName(Node, DetailCardName)?.SetActive(false);
     }
 
-    protected override void OnEnabled()
+    protected override void OnEnabled() => ShowFromStart();
+
+    private void ShowFromStart()
     {
         InitializeIfNeeded();
         _activeRarityFilter = 1;
@@ -137,7 +139,25 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
             RefreshPokedex();
     }
 
-    public void ForgetPlayer() => CookieHeader = "";
+    public void ForgetPlayer()
+    {
+        CookieHeader = "";
+        StopAllRoutines();
+        _pendingFocusFishId = null;
+        _entries = new List<PokedexEntry>();
+        _rewardStatus = null;
+        _totalEntryCount = 0;
+        _unlockedEntryCount = 0;
+        CurrentMode = PokedexMode.Fish;
+        LastStatus = PanelStatus.NotRequested;
+        HideDetailCard();
+        UpdateProgressBar();
+        UpdateRewardDisplay();
+        if (IsActiveAndEnabled)
+            ShowFromStart();
+        else
+            RenderCurrentFilter();
+    }
 
     /// <summary>Opens the book over the home screen, hiding the home screen's other parts but the zone background.</summary>
     public void OpenPokedex()
@@ -526,6 +546,7 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
         LastStatus = string.IsNullOrWhiteSpace(record!.Message) ? "图鉴奖励已刷新" : record.Message;
         ShowRewardHint(PokedexRewardTexts.Claimed(record, coinsBefore, premiumBefore, claimMode), success: true);
         UpdateRewardDisplay();
+        NodeLookup.FindController<PlayerLoginOverlayController>(Node)?.RefreshHudFromServer();
         RefreshPokedex();
     }
 

@@ -43,6 +43,7 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
     private static readonly string[] CollectionProgressTextNames = ["收集进度文本", "收集进度文字", "图鉴奖励文本", "奖励文本", "进度文本", CollectionProgressName];
     private static readonly LoadTexts StatusTexts = new("主页状态接口失败: ", "主页状态接口返回 HTTP ", "主页状态接口格式不匹配", "已读取主页状态");
 
+    private readonly SceneTexts _sceneTexts = new();
     private FloatingHintSlot? _hint;
     private TextGraphic? _zoneText;
     private TextGraphic? _rodText;
@@ -121,7 +122,26 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
             RefreshStatus();
     }
 
-    public void ForgetPlayer() => CookieHeader = "";
+    public void ForgetPlayer()
+    {
+        CookieHeader = "";
+        StopAllRoutines();
+        _autoFishingEnabled = false;
+        _hasCheckedInToday = false;
+        _fishPokedexRewardStatus = null;
+        _equipmentPokedexRewardStatus = null;
+        _claimedCoins = 0;
+        _claimedPremium = 0;
+        _claimFailureMessage = null;
+        LastStatus = PanelStatus.NotRequested;
+        _sceneTexts.Restore();
+        if (!_initialized)
+            return;
+        ApplyButtonStates();
+        _fishPondBar?.ApplyInstant(0f);
+        if (IsActiveAndEnabled && Time.IsPlaying && LoadFromApiOnEnable)
+            RefreshStatus();
+    }
 
     /// <summary>Reloads the status when shown, playing and idle; without a session it only notes that.</summary>
     public void RefreshStatus()
@@ -147,6 +167,7 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
         _accessoryRarityText = FindText(AccessoryRarityTextName);
         _baitRarityText = FindText(BaitRarityTextName);
         _fishPondCountText = FindText(FishPondCountName);
+        _sceneTexts.Capture(_zoneText, _rodText, _accessoryText, _baitText, _rodRarityText, _accessoryRarityText, _baitRarityText, _fishPondCountText);
 
         var info = NodeLookup.FindDescendantByName(Node, FishPondInfoName);
         var white = NodeLookup.FindByAnyName(info, WhiteBarNames, (root, name) => NodeLookup.FindDescendantByName(root, name));

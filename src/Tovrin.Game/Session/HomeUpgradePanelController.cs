@@ -89,7 +89,15 @@ public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiv
             RefreshUpgradeInfo();
     }
 
-    public void ForgetPlayer() => CookieHeader = "";
+    public void ForgetPlayer()
+    {
+        CookieHeader = "";
+        StopAllRoutines();
+        LastStatus = PanelStatus.NotRequested;
+        ShowNoValues();
+        if (_upgradePanel is { ActiveInHierarchy: true })
+            RefreshUpgradeInfo();
+    }
 
     /// <summary>Shows the dialog on top of its siblings and reloads its numbers.</summary>
     public void OnOpenUpgradePanelClicked()

@@ -25,6 +25,7 @@ public sealed class TitleSelectionPanelController : Component, ISessionCookieRec
     public const string StatusTextName = "状态文本";
 
     private const string NoTitle = "无称号";
+    private const string NotLoaded = "打开后加载称号";
 
     private readonly List<TitleData> _titles = [];
     private readonly Action<int> _dropdownValueChanged;
@@ -72,7 +73,17 @@ public sealed class TitleSelectionPanelController : Component, ISessionCookieRec
             RefreshTitles();
     }
 
-    public void ForgetPlayer() => CookieHeader = "";
+    public void ForgetPlayer()
+    {
+        CookieHeader = "";
+        StopAllRoutines();
+        if (!_initialized)
+            return;
+        if (_panel is { ActiveInHierarchy: true })
+            RefreshTitles();
+        else
+            ApplyNoTitles(NotLoaded);
+    }
 
     /// <summary>Shows the window on top of its siblings and loads the titles.</summary>
     public void OpenTitlePanel()
@@ -132,7 +143,7 @@ public sealed class TitleSelectionPanelController : Component, ISessionCookieRec
         Listen(_dropdown?.ValueChanged);
         Listen(_tmpDropdown?.ValueChanged);
         SetDropdownsInteractable(false);
-        SetStatus("打开后加载称号");
+        SetStatus(NotLoaded);
     }
 
 
@@ -265,6 +276,7 @@ public sealed class TitleSelectionPanelController : Component, ISessionCookieRec
         if (record!.Titles is not null)
             ApplyTitles(record.Titles, record.CurrentTitleName);
         SetStatus(OrPlaceholder(record.Message, "称号已佩戴"));
+        NodeLookup.FindController<PlayerLoginOverlayController>(Node)?.RefreshHudFromServer();
     }
 
     private void SetStatus(string? text)

@@ -69,7 +69,21 @@ public sealed class TavernBoardPanelController : Component, ISubpanelController
             RefreshBoard();
     }
 
-    public void ForgetPlayer() => CookieHeader = "";
+    public void ForgetPlayer()
+    {
+        CookieHeader = "";
+        StopAllRoutines();
+        _announcement = new AnnouncementData();
+        _leaderboards = new TavernLeaderboardsData();
+        _mode = LeaderboardMode.Coins;
+        LastStatus = PanelStatus.NotRequested;
+        if (!_initialized)
+            return;
+        if (IsActiveAndEnabled && LoadFromApiOnEnable)
+            RefreshBoard();
+        else
+            RenderAll();
+    }
 
     /// <summary>Fits the board over its parent and its scroll list below the hub's button row.</summary>
     public void ApplyResponsiveLayout(NodeRect? hostRect, NodeRect? buttonBarRect)

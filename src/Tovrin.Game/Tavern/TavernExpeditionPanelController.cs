@@ -4,6 +4,7 @@ using Tovrin.Engine.Core;
 using Tovrin.Engine.Routines;
 using Tovrin.Engine.Web;
 using Tovrin.Engine.Widgets;
+using Tovrin.Game.Session;
 using Tovrin.Game.Shared;
 
 namespace Tovrin.Game.Tavern;
@@ -11,7 +12,7 @@ namespace Tovrin.Game.Tavern;
 /// <summary>
 /// The tavern's expeditions "科学考察界面": the player's co-operative expeditions as cards scattered over a
 /// scrolling area, each with its progress, invite code and reward; a card opens its status window. It works only
-/// with the cookie its hub hands it and does not refresh the HUD.
+/// with the cookie its hub hands it; a claimed reward reloads the HUD.
 /// </summary>
 [RunOrder(-141)]
 public sealed class TavernExpeditionPanelController : Component, ISubpanelController
@@ -99,7 +100,20 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
             RefreshExpeditions();
     }
 
-    public void ForgetPlayer() => CookieHeader = "";
+    public void ForgetPlayer()
+    {
+        CookieHeader = "";
+        StopAllRoutines();
+        _expeditions = [];
+        LastStatus = PanelStatus.NotRequested;
+        if (!_initialized)
+            return;
+        ForceHideStatusWindow();
+        if (IsActiveAndEnabled && LoadFromApiOnEnable)
+            RefreshExpeditions();
+        else
+            RenderCards();
+    }
 
     public void ApplyResponsiveLayout(NodeRect? hostRect, NodeRect? buttonBarRect)
     {
@@ -362,6 +376,7 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
                 var text = ExpeditionTexts.ClaimHint(reply.Reward, data.CurrentUserRewardText);
                 ForceHideStatusWindow();
                 _hints.Show(confirm.Node, text, success: true, panel: Node);
+                NodeLookup.FindController<PlayerLoginOverlayController>(Node)?.RefreshHudFromServer();
                 RefreshExpeditions();
             }
             else

@@ -67,7 +67,20 @@ public sealed class TavernGamblingPanelController : Component, ISubpanelControll
             RefreshPanel();
     }
 
-    public void ForgetPlayer() => CookieHeader = "";
+    public void ForgetPlayer()
+    {
+        CookieHeader = "";
+        StopAllRoutines();
+        _panelData = new WipeBombPanelData();
+        LastStatus = PanelStatus.NotRequested;
+        if (!_initialized)
+            return;
+        _resultPanel?.SetActive(false);
+        if (IsActiveAndEnabled && LoadFromApiOnEnable)
+            RefreshPanel();
+        else
+            RenderAll();
+    }
 
     public void ApplyResponsiveLayout(NodeRect? hostRect, NodeRect? buttonBarRect)
     {

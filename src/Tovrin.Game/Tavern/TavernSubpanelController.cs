@@ -50,6 +50,7 @@ public sealed class TavernSubpanelController : Component, ISessionCookieReceiver
             ShowSubpanel(_currentPanelName);
     }
 
+    /// <summary>Its sub-panels forget their own player; the hub holds only its cookie copy and the sub-panel shown.</summary>
     public void ForgetPlayer() => _cookieHeader = "";
 
     private SubpanelHub InitializeIfNeeded()

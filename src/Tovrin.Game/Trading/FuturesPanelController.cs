@@ -97,7 +97,9 @@ public sealed class FuturesPanelController : Component, ISubpanelController
         }
     }
 
-    protected override void OnDestroyed()
+    protected override void OnDestroyed() => DropCardStates();
+
+    private void DropCardStates()
     {
         foreach (var state in _cardStates.Values)
             state.ReleaseChartTexture();
@@ -111,7 +113,22 @@ public sealed class FuturesPanelController : Component, ISubpanelController
             RefreshFutures();
     }
 
-    public void ForgetPlayer() => CookieHeader = "";
+    public void ForgetPlayer()
+    {
+        CookieHeader = "";
+        StopAllRoutines();
+        _userCoins = 0;
+        _taxRate = SellEstimator.DefaultTaxRate;
+        _commodities.Clear();
+        _inventoryByCommodity.Clear();
+        _historyByCommodity.Clear();
+        DropCardStates();
+        LastStatus = PanelStatus.NotRequested;
+        if (IsActiveAndEnabled && LoadFromApiOnEnable)
+            RefreshFutures();
+        else
+            RenderCards();
+    }
 
     public void ApplyResponsiveLayout(NodeRect? hostRect, NodeRect? buttonBarRect)
     {

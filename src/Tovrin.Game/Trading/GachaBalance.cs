@@ -15,6 +15,14 @@ public sealed class GachaBalance
     /// <summary>A read has begun: what was held may be stale until it ends.</summary>
     public void BeginRead() => IsLoaded = false;
 
+    /// <summary>Holds nothing, as before the first read.</summary>
+    public void Forget()
+    {
+        Coins = 0;
+        PremiumCurrency = 0;
+        IsLoaded = false;
+    }
+
     public void Load(int coins, int premiumCurrency)
     {
         Coins = coins;

@@ -82,7 +82,20 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver
             RefreshGacha();
     }
 
-    public void ForgetPlayer() => CookieHeader = "";
+    public void ForgetPlayer()
+    {
+        CookieHeader = "";
+        StopAllRoutines();
+        _balance.Forget();
+        _pools.Clear();
+        LastStatus = PanelStatus.NotRequested;
+        _detailCard?.Hide();
+        _resultCards.HideBoth();
+        if (IsActiveAndEnabled && LoadFromApiOnEnable)
+            RefreshGacha();
+        else
+            RenderPoolCards();
+    }
 
     /// <summary>Reloads the balance and the pools; refused while a list load runs or the panel is hidden.</summary>
     public void RefreshGacha()

@@ -83,7 +83,14 @@ public sealed class MarketPanelController : Component, ISubpanelController
     public void ForgetPlayer()
     {
         CookieHeader = "";
+        StopAllRoutines();
         _currentUserId = "";
+        _listings.Clear();
+        LastStatus = PanelStatus.NotRequested;
+        if (IsActiveAndEnabled && LoadFromApiOnEnable)
+            RefreshMarket();
+        else
+            RenderListings();
     }
 
     /// <summary>Loads the market, unless a load or an action is running or the panel is not shown.</summary>
@@ -232,6 +239,7 @@ public sealed class MarketPanelController : Component, ISubpanelController
             if (succeeded)
             {
                 LastStatus = texts.Succeeded;
+                NodeLookup.FindController<PlayerLoginOverlayController>(Node)?.RefreshHudFromServer();
                 yield return ButtonFloatingHint.Show(FloatingHintStyles.Common, button.Node, texts.SucceededHint, success: true);
             }
             else

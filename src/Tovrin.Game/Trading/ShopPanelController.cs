@@ -98,7 +98,24 @@ public sealed class ShopPanelController : Component, ISubpanelController
             RefreshShopList();
     }
 
-    public void ForgetPlayer() => CookieHeader = "";
+    public void ForgetPlayer()
+    {
+        CookieHeader = "";
+        StopAllRoutines();
+        _snapshot.Clear();
+        _shops = new List<ShopSummary>();
+        _currentShopId = 0;
+        LastStatus = PanelStatus.NotRequested;
+        HideDetailCard();
+        _runtimeItemCards?.EnsureCardCount(0);
+        _runtimeItemCards?.Template.SetActive(false);
+        if (!_initialized)
+            return;
+        if (IsActiveAndEnabled && LoadFromApiOnEnable)
+            RefreshShopList();
+        else
+            RenderShopList();
+    }
 
     public void RefreshShopList()
     {

@@ -23,6 +23,18 @@ public sealed class UserResourceSnapshot
 
     public int UserPremiumCurrency { get; set; }
 
+    /// <summary>Holds nothing, as before the first reload.</summary>
+    public void Clear()
+    {
+        FishInventory.Clear();
+        ItemInventory.Clear();
+        RodInventory.Clear();
+        AccessoryInventory.Clear();
+        BaitInventory.Clear();
+        UserCoins = 0;
+        UserPremiumCurrency = 0;
+    }
+
     public static string GetFishKey(int fishId, int qualityLevel) =>
         fishId.ToString(CultureInfo.InvariantCulture) + ":" + qualityLevel.ToString(CultureInfo.InvariantCulture);
 
