@@ -107,7 +107,7 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
         _entries = new List<FishEntry>();
         _entriesMode = null;
         _selectedKeys.Clear();
-        LastStatus = PanelStatus.NotRequested;
+        LastStatus = PanelStatus.WaitingForLogin;
         SetRarityFilter(null);
         if (IsActiveAndEnabled)
             ShowFromStart();

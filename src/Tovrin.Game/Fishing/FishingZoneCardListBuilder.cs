@@ -101,7 +101,7 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
         _runtimeRequestStarted = false;
         Zones = _builtInZones ?? BuiltInZones.Create();
         _currentZoneId = PlayerLoginOverlayController.CurrentFishingZoneId;
-        LastLoadStatus = PanelStatus.NotRequested;
+        LastLoadStatus = PanelStatus.WaitingForLogin;
         ApplyZonesToCards();
     }
 

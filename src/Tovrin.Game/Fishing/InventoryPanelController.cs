@@ -188,7 +188,7 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder
         _currentBaitId = 0;
         _detailEntry = null;
         CloseAllOverlays();
-        LastStatus = PanelStatus.NotRequested;
+        LastStatus = PanelStatus.WaitingForLogin;
         if (IsActiveAndEnabled)
             ShowFromStart();
         else

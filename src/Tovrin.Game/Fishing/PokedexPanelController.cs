@@ -149,7 +149,7 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
         _totalEntryCount = 0;
         _unlockedEntryCount = 0;
         CurrentMode = PokedexMode.Fish;
-        LastStatus = PanelStatus.NotRequested;
+        LastStatus = PanelStatus.WaitingForLogin;
         HideDetailCard();
         UpdateProgressBar();
         UpdateRewardDisplay();

@@ -133,7 +133,7 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
         _claimedCoins = 0;
         _claimedPremium = 0;
         _claimFailureMessage = null;
-        LastStatus = PanelStatus.NotRequested;
+        LastStatus = PanelStatus.WaitingForLogin;
         _sceneTexts.Restore();
         if (!_initialized)
             return;

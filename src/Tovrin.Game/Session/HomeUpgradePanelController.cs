@@ -93,7 +93,7 @@ public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiv
     {
         CookieHeader = "";
         StopAllRoutines();
-        LastStatus = PanelStatus.NotRequested;
+        LastStatus = PanelStatus.WaitingForLogin;
         ShowNoValues();
         if (_upgradePanel is { ActiveInHierarchy: true })
             RefreshUpgradeInfo();

@@ -76,7 +76,7 @@ public sealed class TavernBoardPanelController : Component, ISubpanelController
         _announcement = new AnnouncementData();
         _leaderboards = new TavernLeaderboardsData();
         _mode = LeaderboardMode.Coins;
-        LastStatus = PanelStatus.NotRequested;
+        LastStatus = PanelStatus.WaitingForLogin;
         if (!_initialized)
             return;
         if (IsActiveAndEnabled && LoadFromApiOnEnable)

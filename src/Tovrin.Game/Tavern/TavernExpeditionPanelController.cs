@@ -105,7 +105,7 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
         CookieHeader = "";
         StopAllRoutines();
         _expeditions = [];
-        LastStatus = PanelStatus.NotRequested;
+        LastStatus = PanelStatus.WaitingForLogin;
         if (!_initialized)
             return;
         ForceHideStatusWindow();

@@ -72,7 +72,7 @@ public sealed class TavernGamblingPanelController : Component, ISubpanelControll
         CookieHeader = "";
         StopAllRoutines();
         _panelData = new WipeBombPanelData();
-        LastStatus = PanelStatus.NotRequested;
+        LastStatus = PanelStatus.WaitingForLogin;
         if (!_initialized)
             return;
         _resultPanel?.SetActive(false);

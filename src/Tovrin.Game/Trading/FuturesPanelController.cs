@@ -123,7 +123,7 @@ public sealed class FuturesPanelController : Component, ISubpanelController
         _inventoryByCommodity.Clear();
         _historyByCommodity.Clear();
         DropCardStates();
-        LastStatus = PanelStatus.NotRequested;
+        LastStatus = PanelStatus.WaitingForLogin;
         if (IsActiveAndEnabled && LoadFromApiOnEnable)
             RefreshFutures();
         else

@@ -88,7 +88,7 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver
         StopAllRoutines();
         _balance.Forget();
         _pools.Clear();
-        LastStatus = PanelStatus.NotRequested;
+        LastStatus = PanelStatus.WaitingForLogin;
         _detailCard?.Hide();
         _resultCards.HideBoth();
         if (IsActiveAndEnabled && LoadFromApiOnEnable)

@@ -86,7 +86,7 @@ public sealed class MarketPanelController : Component, ISubpanelController
         StopAllRoutines();
         _currentUserId = "";
         _listings.Clear();
-        LastStatus = PanelStatus.NotRequested;
+        LastStatus = PanelStatus.WaitingForLogin;
         if (IsActiveAndEnabled && LoadFromApiOnEnable)
             RefreshMarket();
         else

@@ -105,7 +105,7 @@ public sealed class ShopPanelController : Component, ISubpanelController
         _snapshot.Clear();
         _shops = new List<ShopSummary>();
         _currentShopId = 0;
-        LastStatus = PanelStatus.NotRequested;
+        LastStatus = PanelStatus.WaitingForLogin;
         HideDetailCard();
         _runtimeItemCards?.EnsureCardCount(0);
         _runtimeItemCards?.Template.SetActive(false);

@@ -366,12 +366,15 @@ public class PokedexTests
         Assert.Equal(2, Count(game, FishPath));
         Assert.StartsWith("图鉴奖励 可领：无 已领：2000金币/10钻石 节点：2/5", game.Driver.TextOf("图鉴奖励文本"));
         Assert.True(bar.Get<Button>()!.Interactable);
+        Assert.Equal((coinsBefore + 1500).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Hud("GoldText"));
+        Assert.True(Count(game, FishStatusPath) > statusFetchesBefore);
+        statusFetchesBefore = Count(game, FishStatusPath);
 
         Assert.True(screen.Press(bar));
         hints = screen.SettleRecordingHints(bar);
 
         Assert.Equal(["离 50% 节点还差 10条鱼"], hints);
-        Assert.Equal(statusFetchesBefore + 2, Count(game, FishStatusPath));
+        Assert.Equal(statusFetchesBefore + 1, Count(game, FishStatusPath));
         Assert.Equal(1, Count(game, FishClaimPath));
         var claim = game.Server.Requests.Snapshot().Single(request => request.Path == FishClaimPath);
         Assert.Equal("POST", claim.Method);

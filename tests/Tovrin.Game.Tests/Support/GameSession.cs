@@ -30,6 +30,7 @@ public sealed class GameSession : IAsyncDisposable
         PlatformServices.Settings = Settings;
         PlatformServices.Credentials = credentials;
         PlayerLoginOverlayController.StoreSessionCookie("");
+        PlayerLoginOverlayController.SetCurrentFishingZoneId(1);
         GameServer.Origin = server.BaseUrl.ToString();
         Driver = new HeadlessDriver();
         GameScene.Load(Driver.Scene);

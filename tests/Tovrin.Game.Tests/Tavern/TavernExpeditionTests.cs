@@ -75,6 +75,7 @@ public sealed class TavernExpeditionTests
         Assert.Equal([("+80钻石", FloatingHintStyles.Green)], hints);
         Assert.False(tavern.Shown("科考状态及结算窗口"));
         Assert.Equal(gems + 80, game.Server.Players.Find(GameSession.DemoUser)!.PremiumCurrency);
+        Assert.Equal((gems + 80).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Hud("GemText"));
         Assert.Equal(2, tavern.RequestsTo(ListPath).Count);
         AssertButton(panel.Cards[1], "领取奖励按钮", "已领", interactable: false);
     }

@@ -112,11 +112,10 @@ public class MarketPanelTests
     }
 
     [Fact]
-    public async Task A_purchase_shows_its_hint_over_the_button_then_reloads_without_touching_the_hud()
+    public async Task A_purchase_shows_its_hint_over_the_button_then_reloads_the_list_and_the_hud()
     {
         var (game, screen) = await OpenMarketAsync();
         await using var _ = game;
-        var gold = game.Hud("GoldText");
         var button = ActionButton(screen, VeteranRodId);
 
         Assert.True(screen.Press(button));
@@ -128,8 +127,11 @@ public class MarketPanelTests
         Assert.Equal(2, Requests(game, ListPath).Count);
         Assert.DoesNotContain("市场卡片_1", CardNames(screen));
         Assert.Equal("已读取市场列表", Market(game).LastStatus);
-        Assert.Equal(gold, game.Hud("GoldText"));
+        Assert.Equal(ServerGold(game), game.Hud("GoldText"));
     }
+
+    private static string ServerGold(GameSession game) =>
+        game.Server.Players.Find(GameSession.DemoUser)!.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
     public async Task Withdrawing_the_players_own_listing_sends_its_id_and_reloads()
@@ -326,7 +328,7 @@ public class MarketPanelTests
         var sent = game.Server.Requests.Snapshot().Count;
 
         PlayerLoginOverlayController.StoreSessionCookie("");
-        market.ForgetPlayer();
+        market.CookieHeader = "";
         market.RefreshMarket();
         game.Settle();
 

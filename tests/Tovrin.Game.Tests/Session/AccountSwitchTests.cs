@@ -1,0 +1,213 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using Tovrin.Engine.Core;
+using Tovrin.Engine.Widgets;
+using Tovrin.Game.Session;
+using Tovrin.Game.Shared;
+using Tovrin.Game.Tests.Fishing;
+using Tovrin.Game.Tests.Support;
+using Tovrin.StandIn.Samples;
+using Tovrin.StandIn.Scripting;
+
+namespace Tovrin.Game.Tests.Session;
+
+/// <summary>
+/// Player A uses a panel and signs out; player B signs in and opens it while B's own reads fail or are still on
+/// their way. What B sees and what the controllers hold must be what B saw in the same game before A ever signed
+/// in, after a first showing of the panel without a session; and nothing after A's sign-out may carry A's session.
+/// </summary>
+[Collection(SharedSessionState.Name)]
+public class AccountSwitchTests
+{
+    /// <summary>Every read a panel or the overlay makes for the signed-in player.</summary>
+    private static readonly string[] PlayerReads =
+    [
+        "/api/unity/info", "/api/unity/home/status", "/api/unity/home/upgrade_info", "/api/unity/titles",
+        "/api/unity/backpack", "/api/unity/fishing/zones", "/api/unity/fishpond", "/api/unity/aquarium",
+        "/api/unity/pokedex", "/api/unity/equipment-pokedex", "/api/unity/pokedex/reward/status",
+        "/api/unity/equipment-pokedex/reward/status", "/api/unity/shop/list", "/api/unity/items", "/api/unity/rods",
+        "/api/unity/accessories", "/api/unity/baits", "/api/unity/market/list", "/api/unity/exchange/status",
+        "/api/unity/exchange/history", "/api/unity/exchange/inventory", "/api/unity/gacha/pools",
+        "/api/unity/tavern/announcement", "/api/unity/tavern/leaderboards", "/api/unity/tavern/expeditions",
+        "/api/unity/tavern/wipe-bomb",
+    ];
+
+    private static readonly TimeSpan SlowReply = TimeSpan.FromMilliseconds(250);
+
+    /// <summary>How a player reaches each panel (buttons pressed in turn) and what A does there once it has loaded.</summary>
+    private static readonly Dictionary<string, (string[] Open, Func<Scene, Node?>? Use)> Panels = new()
+    {
+        ["home status"] = ([], null),
+        ["zone list"] = (["钓鱼"], null),
+        ["fish pond"] = (["鱼塘"], scene => FirstShown(scene, "鱼卡片_")),
+        ["backpack"] = (["背包"], scene => FirstShown(scene, "查看详情")),
+        ["collection book"] = (["图鉴按钮"], scene => FirstShown(scene, "查看详情")),
+        ["upgrades"] = (["升级按钮"], null),
+        ["titles"] = (["称号按钮"], null),
+        ["shop"] = (["交易"], scene => FirstShown(scene, "进去逛逛")),
+        ["market"] = (["交易", "市场"], null),
+        ["exchange"] = (["交易", "期货"], null),
+        ["gacha"] = (["抽卡"], scene => FirstShown(scene, "抽卡卡片_")?.WalkSubtree().FirstOrDefault(node => node.Name == "单抽")),
+        ["notice board"] = (["酒馆"], null),
+        ["wipe bomb"] = (["酒馆", "不要赌博"], scene => FirstShown(scene, "ALLIN按钮")),
+        ["expeditions"] = (["酒馆", "科学考察"], scene => FirstShown(scene, "科考卡片_")),
+    };
+
+    public enum Reads
+    {
+        Failing,
+        Slow,
+    }
+
+    public static TheoryData<string, Reads> Switches()
+    {
+        var cases = new TheoryData<string, Reads>();
+        foreach (var panel in Panels.Keys)
+        {
+            cases.Add(panel, Reads.Failing);
+            cases.Add(panel, Reads.Slow);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public async Task Nothing_of_the_last_player_reaches_the_next(string panel, Reads reads)
+    {
+        await using var game = await GameSession.StartAsync();
+        var screen = new FishingScreen(game);
+        // The login dialog covers every button while nobody is signed in: it steps aside for the first showing.
+        game.Overlay.HideOverlay();
+        Open(game, screen, panel, finish: true);
+        game.Overlay.ShowOverlay("欢迎回来,请登录");
+        var firstShowing = ShowToB(game, screen, panel, reads);
+        game.Overlay.LogoutLocally();
+
+        game.SignIn();
+        Open(game, screen, panel, finish: true);
+        if (Panels[panel].Use is { } use)
+        {
+            game.Driver.Step();
+            var target = use(game.Driver.Scene);
+            Assert.True(target is not null && screen.Press(target), $"A could not use the {panel}");
+            Finish(game);
+        }
+        Assert.NotEqual(firstShowing, Observe(game));
+        var cookieOfA = PlayerLoginOverlayController.SessionCookieHeader;
+        // One way out is the settings window's button (the server sign-out), the other the local one.
+        if (reads == Reads.Failing)
+        {
+            Assert.True(game.Driver.Click("设置按钮"));
+            Assert.True(game.Driver.Click("退出登录按钮"));
+            Finish(game);
+        }
+        else
+            game.Overlay.LogoutLocally();
+        var sentBefore = game.Server.Requests.Snapshot().Count;
+
+        var afterSwitch = ShowToB(game, screen, panel, reads);
+
+        AssertSame(firstShowing.Screen, afterSwitch.Screen);
+        AssertSame(firstShowing.Held, afterSwitch.Held);
+        Assert.DoesNotContain(game.Server.Requests.Snapshot().Skip(sentBefore), request => request.Cookie == cookieOfA);
+    }
+
+    /// <summary>Signs B in with B's reads failing or held back and opens the panel; what is seen before any of them lands.</summary>
+    private static Observation ShowToB(GameSession game, FishingScreen screen, string panel, Reads reads)
+    {
+        var reply = reads == Reads.Failing ? ScriptedReply.Respond(500) : ScriptedReply.PassThrough().After(SlowReply);
+        foreach (var path in PlayerReads)
+            game.Server.Scripts.Add(path, reply, count: 100);
+        game.Fill("用户名输入框", SamplePlayers.VeteranUserId);
+        game.Fill("密码输入框", SamplePlayers.VeteranLoginKey);
+        Assert.True(game.Driver.Click("登录按钮"));
+        Finish(game);
+        Open(game, screen, panel, finish: reads == Reads.Failing);
+        game.Driver.Step(2);
+        var seen = Observe(game);
+        Finish(game);
+        game.Server.Scripts.Clear();
+        return seen;
+    }
+
+    private static void Open(GameSession game, FishingScreen screen, string panel, bool finish)
+    {
+        foreach (var button in Panels[panel].Open)
+        {
+            screen.Open(button, settle: false);
+            if (finish)
+                Finish(game);
+            else
+                game.Driver.Step();
+        }
+    }
+
+    /// <summary>Waits for every reply, held-back ones included, and for every routine to end.</summary>
+    private static void Finish(GameSession game)
+    {
+        game.DeliverReplies();
+        game.Settle();
+    }
+
+    private static Node? FirstShown(Scene scene, string namePrefix) =>
+        scene.AllNodes().FirstOrDefault(node => node.ActiveInHierarchy && node.Name.StartsWith(namePrefix, StringComparison.Ordinal));
+
+    private sealed record Observation(string Screen, string Held);
+
+    /// <summary>Equal texts, or a failure that names the lines only one of them has.</summary>
+    private static void AssertSame(string expected, string actual)
+    {
+        var expectedLines = expected.Split('\n');
+        var actualLines = actual.Split('\n');
+        var missing = expectedLines.Except(actualLines).Select(line => "- " + line);
+        var extra = actualLines.Except(expectedLines).Select(line => "+ " + line);
+        Assert.True(expected == actual, "After the switch:\n" + string.Join('\n', missing.Concat(extra)));
+    }
+
+    private static Observation Observe(GameSession game)
+    {
+        var scene = game.Driver.Scene;
+        var shown = scene.FindAll<TextGraphic>().Where(text => text.Node.ActiveInHierarchy).Select(text => text.Node.Path + " = " + text.Text);
+        var held = scene.FindAll<IPlayerDataHolder>().SelectMany(HeldBy);
+        return new Observation(string.Join('\n', shown), string.Join('\n', held));
+    }
+
+    /// <summary>Every public value of a controller, a list by its length, a record by its own values; its cookie aside, which differs per sign-in.</summary>
+    private static IEnumerable<string> HeldBy(IPlayerDataHolder holder) =>
+        ValuesOf(holder).Select(value => ((Component)holder).Node.Path + "/" + holder.GetType().Name + "." + value);
+
+    private static IEnumerable<string> ValuesOf(object owner, int depth = 0)
+    {
+        foreach (var property in owner.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (property.GetIndexParameters().Length > 0 || property.Name.Contains("Cookie", StringComparison.Ordinal)
+                || property.DeclaringType == typeof(Component) || typeof(Node).IsAssignableFrom(property.PropertyType))
+                continue;
+            var value = property.GetValue(owner);
+            switch (value)
+            {
+                case null:
+                    yield return property.Name + " = none";
+                    break;
+                // Never asked and asked without a session both say that no reply of any player was taken.
+                case PanelStatus.NotRequested:
+                    yield return property.Name + " = " + PanelStatus.WaitingForLogin;
+                    break;
+                case string or bool or Enum or IFormattable:
+                    yield return property.Name + " = " + Convert.ToString(value, CultureInfo.InvariantCulture);
+                    break;
+                case IEnumerable items:
+                    yield return property.Name + " count " + items.Cast<object?>().Count();
+                    break;
+                default:
+                    if (depth == 0)
+                    {
+                        foreach (var inner in ValuesOf(value, depth + 1))
+                            yield return property.Name + "." + inner;
+                    }
+                    break;
+            }
+        }
+    }
+}
