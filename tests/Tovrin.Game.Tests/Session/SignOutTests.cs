@@ -98,6 +98,7 @@ public class SignOutTests
     public async Task A_second_sign_in_overtakes_the_first_ones_late_user_information()
     {
         await using var game = await GameSession.StartAsync();
+        var panel = game.Overlay.Node.CreateChild("测试面板").Add<ProbePanel>();
         game.Server.Scripts.Add("/api/unity/info", ScriptedReply.PassThrough().After(TimeSpan.FromMilliseconds(600)));
         game.Fill("用户名输入框", SamplePlayers.VeteranUserId);
         game.Fill("密码输入框", SamplePlayers.VeteranLoginKey);
@@ -112,6 +113,9 @@ public class SignOutTests
         Assert.Equal(["演示钓手", "12800", "360"], ShownHud(game));
         Assert.Equal(1, PlayerLoginOverlayController.CurrentFishingZoneId);
         Assert.False(game.Driver.IsShown("登录框"));
+        // The panels forgot the first player before they were handed the second session.
+        Assert.Equal(1, panel.TimesForgotten);
+        Assert.Equal(PlayerLoginOverlayController.SessionCookieHeader, panel.OwnCookie);
     }
 
     /// <summary>Runs frames until the sign-in has its cookie, without waiting for the user information it then loads.</summary>

@@ -14,7 +14,14 @@ public sealed class ProbePanel : Component, ISessionCookieReceiver
 
     public void SetSessionCookie(string? sessionCookie, bool refresh) => OwnCookie = SessionCookies.Normalize(sessionCookie);
 
-    public void ForgetPlayer() => OwnCookie = "";
+    /// <summary>How often a sign-out or a sign-in over a live session asked it to forget its player.</summary>
+    public int TimesForgotten { get; private set; }
+
+    public void ForgetPlayer()
+    {
+        OwnCookie = "";
+        TimesForgotten++;
+    }
 
     public void Load() => StartRoutine(LoadUserInfo());
 
