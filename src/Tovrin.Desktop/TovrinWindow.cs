@@ -5,6 +5,7 @@ using Microsoft.Xna.Framework.Input;
 using Tovrin.Desktop.Input;
 using Tovrin.Desktop.Rendering;
 using Tovrin.Desktop.Sdl;
+using Tovrin.Engine.Assets;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Input;
 using Tovrin.Engine.Platform;
@@ -17,7 +18,8 @@ namespace Tovrin.Desktop;
 /// window size, and runs one scene frame; each draw renders the scene's draw list. Frames are spaced by a
 /// <see cref="FramePacer"/> (the display's rate, at most 60 a second where vsync does not hold). A frame in which
 /// nothing drawn changed is not drawn at all: the last presented picture stays on screen, and the window draws
-/// again when it is resized or exposed.
+/// again when it is resized or exposed. A frame that is drawn redraws only the area where its draw list differs
+/// from the last one, into the kept picture (<see cref="KeptPicture"/>), which is then presented whole.
 /// </summary>
 public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
 {
@@ -36,6 +38,9 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
     private SdlEventTap? _sdlEvents;
     private readonly List<string> _compositions = new();
     private DrawListRenderer? _renderer;
+    private KeptPicture? _picture;
+    private readonly DrawListChanges _changes = new();
+    private int _drawnTextures;
     private bool _focused = true;
     private bool _minimized;
     private bool _resizing;
@@ -69,6 +74,7 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _renderer = new DrawListRenderer(GraphicsDevice);
+        _picture = new KeptPicture(GraphicsDevice);
         _keyboard = new KeyboardFeeder(Window, _input);
         if (SdlNative.IsAvailable)
         {
@@ -84,6 +90,7 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
         _keyboard?.Dispose();
         _sdlEvents?.Dispose();
         _renderer?.Dispose();
+        _picture?.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
@@ -109,21 +116,33 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.Clear(ClearColor);
         var started = Stopwatch.GetTimestamp();
         var list = _builder.Build(_scene);
         var built = Stopwatch.GetTimestamp();
-        _renderer!.Render(list);
+        // Texture pixels on the kept picture are not in the list: a changed texture redraws everything.
+        if (!_picture!.Begin() || _drawnTextures != TextureData.ChangeCount)
+            _changes.Forget();
+        _drawnTextures = TextureData.ChangeCount;
+        var renderer = _renderer!;
+        if (_changes.Next(list) is { } changed)
+            renderer.Render(list, ToPixels(changed.Intersect(new ScreenRect(0f, 0f, list.ScreenSize.X, list.ScreenSize.Y))), ClearColor);
+        _picture.End();
         var submitted = Stopwatch.GetTimestamp();
         _presented = true;
         _redraw = false;
-        if (_observer?.FrameDrawn(_sceneTicks, built - started, submitted - built, _renderer, list) == false)
+        if (_observer?.FrameDrawn(_sceneTicks, built - started, submitted - built, renderer, list) == false)
             Exit();
         if (ScreenshotDue)
         {
             ScreenshotWriter.Save(GraphicsDevice, _options.ScreenshotPath!);
             Exit();
         }
+    }
+
+    private static Rectangle ToPixels(ScreenRect area)
+    {
+        var whole = area.ToWholePixels();
+        return new Rectangle((int)whole.X, (int)whole.Y, (int)whole.Width, (int)whole.Height);
     }
 
     private bool ScreenshotDue => _options.ScreenshotPath is not null && _framesRun >= _options.Frames;

@@ -23,6 +23,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly Texture2D _white;
     private SamplerState _sampler = SamplerState.LinearClamp;
     private Rectangle _scissor;
+    private Rectangle _area;
 
     public DrawListRenderer(GraphicsDevice device)
     {
@@ -64,31 +65,49 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>Submits the list over the whole viewport; the caller clears and presents.</summary>
-    public void Render(DrawList list)
+    public void Render(DrawList list) => Render(list, _device.Viewport.Bounds, background: null);
+
+    /// <summary>
+    /// Submits what the list draws inside <paramref name="area"/> (pixels, clipped to the viewport), over the
+    /// <paramref name="background"/> colour filled in first, or, without one, over what is there; nothing outside
+    /// the area is touched.
+    /// </summary>
+    public void Render(DrawList list, Rectangle area, Color? background)
     {
         ArgumentNullException.ThrowIfNull(list);
         _glyphs.BeginFrame();
-        _scissor = _device.Viewport.Bounds;
+        _area = Rectangle.Intersect(area, _device.Viewport.Bounds);
+        _scissor = _area;
         _device.ScissorRectangle = _scissor;
         _sampler = SamplerState.LinearClamp;
+        if (background is { } fill)
+            Fill(fill);
         Begin();
+        var bounds = new ScreenRect(_area.X, _area.Y, _area.Width, _area.Height);
         foreach (ref readonly var command in list.Commands)
         {
             switch (command.Kind)
             {
-                case DrawCommandKind.Quad:
+                case DrawCommandKind.Quad when command.Rect.Overlaps(bounds):
                     DrawQuad(command);
                     break;
-                case DrawCommandKind.Glyph:
+                case DrawCommandKind.Glyph when command.Rect.Overlaps(bounds):
                     DrawGlyph(command);
                     break;
-                default:
+                case DrawCommandKind.PushClip or DrawCommandKind.PopClip:
                     Clip(command.Rect);
                     break;
             }
         }
         _batch.End();
         _textures.EndFrame();
+    }
+
+    private void Fill(Color color)
+    {
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, Scissored);
+        _batch.Draw(_white, new Vector2(_area.X, _area.Y), null, color, 0f, Vector2.Zero, new Vector2(_area.Width, _area.Height), SpriteEffects.None, 0f);
+        _batch.End();
     }
 
     public void Dispose()
@@ -153,7 +172,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         var scissor = Rectangle.Intersect(
             new Rectangle((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height)),
-            _device.Viewport.Bounds);
+            _area);
         if (scissor == _scissor)
             return;
         _batch.End();
