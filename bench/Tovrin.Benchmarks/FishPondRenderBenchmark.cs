@@ -19,7 +19,8 @@ namespace Tovrin.Benchmarks;
 [MemoryDiagnoser]
 public class FishPondRenderBenchmark
 {
-    private const int StackCount = 500;
+    [Params(500, 5000)]
+    public int StackCount { get; set; }
 
     private readonly HashSet<string> _selected = new(StringComparer.Ordinal);
     private Scene _scene = null!;
