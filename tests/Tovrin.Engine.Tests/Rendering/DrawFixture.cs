@@ -12,7 +12,9 @@ namespace Tovrin.Engine.Tests.Rendering;
 internal sealed class DrawFixture
 {
     public DrawFixture(float screenWidth = 1080f, float screenHeight = 1920f) =>
-        Scene = new Scene(new ManualClock()) { ScreenSize = new Vector2(screenWidth, screenHeight) };
+        Scene = new Scene(Clock) { ScreenSize = new Vector2(screenWidth, screenHeight) };
+
+    public ManualClock Clock { get; } = new();
 
     public Scene Scene { get; }
 

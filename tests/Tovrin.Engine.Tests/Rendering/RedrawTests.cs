@@ -24,12 +24,13 @@ public class RedrawTests
     {
         public Screen()
         {
-            Scene = new Scene(Clock) { ScreenSize = new Vector2(1000f, 1000f) };
-            var root = Scene.CreateNode("Root");
-            Fit(root, 0f, 0f, 1000f, 1000f);
-            Viewport = Fit(root.CreateChild("Viewport"), 0f, 500f, 500f, 300f);
+            var fixture = new DrawFixture(1000f, 1000f);
+            Clock = fixture.Clock;
+            Scene = fixture.Scene;
+            var root = fixture.Root();
+            Viewport = DrawFixture.Area(root, "Viewport", 0f, 500f, 500f, 300f);
             Viewport.Add<RectMask>();
-            Content = Fit(Viewport.CreateChild("Content"), 0f, -700f, 500f, 1000f);
+            Content = DrawFixture.Area(Viewport, "Content", 0f, -700f, 500f, 1000f);
             Scroll = Viewport.Add<ScrollView>();
             Scroll.Content = Content;
             Scroll.Horizontal = false;
@@ -40,18 +41,18 @@ public class RedrawTests
             Hidden = Card(root, 8, 300f);
             Hidden.Rect.AnchoredPosition = new Vector2(600f, 300f);
             Hidden.SetActive(false);
-            var faded = Fit(root.CreateChild("Faded"), 600f, 500f, 300f, 100f);
+            var faded = DrawFixture.Area(root, "Faded", 600f, 500f, 300f, 100f);
             Group = faded.Add<CanvasGroup>();
             faded.Add<Image>().Color = new ColorF(0.2f, 0.6f, 0.3f);
             Button = faded.Add<Button>();
             Texture = new TextureData(4, 4);
             Texture.Fill(ColorF.White);
             Texture.Apply();
-            Raw = Fit(root.CreateChild("Raw"), 600f, 650f, 100f, 100f).Add<RawImage>();
+            Raw = DrawFixture.Area(root, "Raw", 600f, 650f, 100f, 100f).Add<RawImage>();
             Raw.Texture = Texture;
-            var fieldNode = Fit(root.CreateChild("Field"), 600f, 800f, 300f, 60f);
+            var fieldNode = DrawFixture.Area(root, "Field", 600f, 800f, 300f, 60f);
             fieldNode.Add<Image>();
-            var fieldLabel = Fit(fieldNode.CreateChild("Text"), 0f, 0f, 300f, 60f).Add<Label>();
+            var fieldLabel = DrawFixture.Area(fieldNode, "Text", 0f, 0f, 300f, 60f).Add<Label>();
             fieldLabel.Font = ShippedAssets.Main;
             fieldLabel.FontSize = 24;
             Field = fieldNode.Add<InputField>();
@@ -60,7 +61,7 @@ public class RedrawTests
             Scene.RunFrame();
         }
 
-        public ManualClock Clock { get; } = new();
+        public ManualClock Clock { get; }
 
         public Scene Scene { get; }
 
@@ -90,24 +91,14 @@ public class RedrawTests
 
         private static Node Card(Node parent, int index, float y)
         {
-            var card = Fit(parent.CreateChild("Card" + index), 0f, y, 400f, 180f);
+            var card = DrawFixture.Area(parent, "Card" + index, 0f, y, 400f, 180f);
             card.Add<Image>().Color = new ColorF(0.1f * index, 0.5f, 0.9f);
-            var label = Fit(card.CreateChild("Name"), 20f, 20f, 360f, 60f).Add<Label>();
+            var label = DrawFixture.Area(card, "Name", 20f, 20f, 360f, 60f).Add<Label>();
             label.Font = ShippedAssets.Main;
             label.FontSize = 28;
             label.Text = "金色鲤鱼" + index;
             label.Node.Add<Outline>().Color = ColorF.White;
             return card;
-        }
-
-        private static Node Fit(Node node, float x, float y, float width, float height)
-        {
-            node.Rect.AnchorMin = Vector2.Zero;
-            node.Rect.AnchorMax = Vector2.Zero;
-            node.Rect.Pivot = Vector2.Zero;
-            node.Rect.AnchoredPosition = new Vector2(x, y);
-            node.Rect.SizeDelta = new Vector2(width, height);
-            return node;
         }
     }
 
