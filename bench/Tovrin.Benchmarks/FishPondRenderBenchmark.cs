@@ -17,6 +17,7 @@ namespace Tovrin.Benchmarks;
 /// (a selection or a filter change re-binds every card); <see cref="FirstRender"/> also makes the 499 clones.
 /// </summary>
 [MemoryDiagnoser]
+[GcConcurrent(false)] // as the desktop host runs
 public class FishPondRenderBenchmark
 {
     [Params(500, 5000)]
