@@ -9,7 +9,7 @@
 Main font: face 0 of the WenQuanYi Micro Hei collection, unchanged, because
 the font system loads a single face, not a collection.
 Fallback: a few stars from Noto Sans Symbols 2 plus a sparkles glyph (U+2728)
-made of three of its four-pointed stars, since no outline font under OFL or
+made of two of its four-pointed stars, since no outline font under OFL or
 Apache 2.0 in Debian draws sparkles. Renamed, as the OFL asks of modified fonts.
 Needs fontTools (Debian: python3-fonttools).
 """
@@ -32,8 +32,9 @@ FOUR_POINTED_STAR = 0x2726
 # Stars and sparkles the UI may print next to rewards.
 KEPT = [0x2605, 0x2606, 0x2726, 0x2727, 0x2736, SPARKLES]
 # (scale, dx, dy) of each star in the sparkles glyph, in em units of 1000:
-# one big star low left, two small ones up right, as the emoji usually looks.
-SPARKLE_STARS = [(0.78, -60, -40), (0.38, 560, 470), (0.28, 640, 40)]
+# a big star low left and a smaller one up right. Two small stars stacked at the
+# right read as a colon at label sizes ("✦:"), so there is one, set diagonally.
+SPARKLE_STARS = [(0.72, -20, -30), (0.42, 470, 420)]
 
 
 def build_main(src_root, out_dir):

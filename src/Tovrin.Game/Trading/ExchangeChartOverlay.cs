@@ -14,8 +14,9 @@ public static class ExchangeChartOverlay
 {
     public const string OverlayName = "GraphOverlay";
     public const float OverlayInset = 8f;
-    public static readonly Vector2 LabelSize = new(180f, 28f);
-    public const int LabelFontSize = 18;
+    // Legible in the smallest window: 15 pixels high at half the reference size.
+    public static readonly Vector2 LabelSize = new(300f, 44f);
+    public const int LabelFontSize = 30;
 
     /// <summary>The image's "GraphOverlay" child's raw image, made when the child is missing; none without an image.</summary>
     public static RawImage? EnsureChartOverlay(Image? analysisImage)

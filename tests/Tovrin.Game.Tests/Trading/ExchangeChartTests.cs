@@ -40,8 +40,8 @@ public sealed class ExchangeChartTests : IDisposable
         Assert.False(state.ChartOverlay!.CatchesPointer);
         if (FontLibrary.Shared?.DefaultFont is not null)
         {
-            Assert.Equal((18, TextStyle.Bold, TextAlignment.TopRight), (state.ChartCurrentText!.FontSize, state.ChartCurrentText.Style, state.ChartCurrentText.Alignment));
-            Assert.Equal(new System.Numerics.Vector2(180, 28), state.ChartLowText!.Node.Rect.SizeDelta);
+            Assert.Equal((30, TextStyle.Bold, TextAlignment.TopRight), (state.ChartCurrentText!.FontSize, state.ChartCurrentText.Style, state.ChartCurrentText.Alignment));
+            Assert.Equal(new System.Numerics.Vector2(300, 44), state.ChartLowText!.Node.Rect.SizeDelta);
         }
 
         var clone = card.Clone(card.Parent!);
