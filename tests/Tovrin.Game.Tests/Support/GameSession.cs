@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tovrin.Engine.Input;
 using Tovrin.Engine.Storage;
 using Tovrin.Engine.Testing;
@@ -19,7 +20,7 @@ public sealed class GameSession : IAsyncDisposable
 
     private readonly bool _ownsFolder;
 
-    private GameSession(StandInServer server, string folder, bool ownsFolder, ICredentialStore credentials)
+    private GameSession(StandInServer server, string folder, bool ownsFolder, ICredentialStore credentials, Vector2? screenSize = null)
     {
         PlatformServices.Browser = Browser;
         Server = server;
@@ -32,7 +33,7 @@ public sealed class GameSession : IAsyncDisposable
         PlayerLoginOverlayController.StoreSessionCookie("");
         PlayerLoginOverlayController.SetCurrentFishingZoneId(1);
         GameServer.Origin = server.BaseUrl.ToString();
-        Driver = new HeadlessDriver();
+        Driver = new HeadlessDriver(screenSize);
         GameScene.Load(Driver.Scene);
         Driver.Step(2);
     }
@@ -55,12 +56,14 @@ public sealed class GameSession : IAsyncDisposable
 
     public string Status => Driver.TextOf("登录状态文本");
 
-    public static async Task<GameSession> StartAsync(ICredentialStore? credentials = null, Action<SettingsStore>? seedSettings = null)
+    /// <param name="screenSize">The window in pixels; none: the reference 1080 × 1920.</param>
+    public static async Task<GameSession> StartAsync(
+        ICredentialStore? credentials = null, Action<SettingsStore>? seedSettings = null, Vector2? screenSize = null)
     {
         var folder = Directory.CreateTempSubdirectory("tovrin-game-").FullName;
         seedSettings?.Invoke(new SettingsStore(Path.Combine(folder, "settings.json")));
         var server = await StandInServer.StartAsync(port: 0);
-        return new GameSession(server, folder, ownsFolder: true, credentials ?? new MemoryCredentialStore());
+        return new GameSession(server, folder, ownsFolder: true, credentials ?? new MemoryCredentialStore(), screenSize);
     }
 
     /// <summary>The same device started again: a new scene on the same settings file and keyring, against the same server.</summary>

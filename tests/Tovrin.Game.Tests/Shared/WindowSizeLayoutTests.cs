@@ -1,0 +1,119 @@
+using System.Numerics;
+using Tovrin.Engine.Core;
+using Tovrin.Engine.Geometry;
+using Tovrin.Engine.Widgets;
+using Tovrin.Game.Tests.Support;
+
+namespace Tovrin.Game.Tests.Shared;
+
+/// <summary>
+/// Every screen at window sizes from the smallest portrait to a wide landscape: each shown button, as far as it
+/// is not scrolled out of its list, lies inside the window, and a button of a page stays clear of the top bar and
+/// the bottom row of page buttons.
+/// </summary>
+[Collection(SharedSessionState.Name)]
+public class WindowSizeLayoutTests
+{
+    private const float Tolerance = 0.5f;
+
+    /// <summary>Each screen: the buttons pressed to reach it from the one before.</summary>
+    private static readonly (string Screen, string[] Presses)[] Screens =
+    [
+        ("home", []),
+        ("collection book", ["图鉴按钮"]),
+        ("settings", ["中间按钮", "设置按钮"]),
+        ("zones", ["关闭按钮", "钓鱼"]),
+        ("fish pond", ["鱼塘"]),
+        ("shop", ["交易"]),
+        ("market", ["市场"]),
+        ("exchange", ["期货"]),
+        ("tavern board", ["酒馆"]),
+        ("wipe bomb", ["不要赌博"]),
+        ("expeditions", ["科学考察"]),
+        ("gacha", ["抽卡"]),
+        ("backpack", ["背包"]),
+    ];
+
+    public static TheoryData<int, int> Sizes => new()
+    {
+        { 360, 640 },
+        { 540, 960 },
+        { 720, 1600 },
+        { 1200, 700 },
+        { 640, 360 },
+        { 1920, 1080 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public async Task Every_button_of_every_screen_is_inside_the_window_and_clear_of_the_bars(int width, int height)
+    {
+        await using var game = await GameSession.StartAsync(screenSize: new Vector2(width, height));
+        var window = new RectF(0f, 0f, width, height);
+        var faults = new List<string>();
+        faults.AddRange(Misplaced(game, "sign-in", window));
+        game.SignIn();
+        foreach (var (screen, presses) in Screens)
+        {
+            foreach (var press in presses)
+                Press(game, press);
+            faults.AddRange(Misplaced(game, screen, window));
+        }
+
+        Assert.Empty(faults);
+    }
+
+    private static void Press(GameSession game, string name)
+    {
+        var button = game.Driver.Scene.FindNodes(name).First(node => node.Get<Button>() is not null && node.ActiveInHierarchy);
+        Assert.True(game.Driver.ClickAt(button.Rect.WorldArea.Center) is { } receiver && receiver.Node.IsSelfOrDescendantOf(button),
+            $"the {name} button took no click");
+        game.Settle();
+        game.Driver.Step(2);
+    }
+
+    private static IEnumerable<string> Misplaced(GameSession game, string screen, RectF window)
+    {
+        var scene = game.Driver.Scene;
+        var content = scene.FindNode("中间内容区域容器")!;
+        var bars = new[] { scene.FindNode("顶部")!, scene.FindNode("底部导航")! }.Select(bar => bar.Rect.WorldArea).ToArray();
+        foreach (var button in scene.FindAll<Button>().Where(button => button.Node.ActiveInHierarchy))
+        {
+            if (Visible(button.Node) is not { } shown)
+                continue;
+            var name = $"{screen}: {button.Node.Name} at {shown}";
+            if (!Inside(shown, window))
+                yield return name + " leaves the window";
+            else if (button.Node.IsSelfOrDescendantOf(content) && bars.Any(bar => Overlap(bar, shown)))
+                yield return name + " lies under a bar";
+        }
+    }
+
+    /// <summary>The part of the node the masks above it let show; none when it is scrolled out of view.</summary>
+    private static RectF? Visible(Node node)
+    {
+        var area = node.Rect.WorldArea;
+        for (var above = node.Parent; above is not null; above = above.Parent)
+        {
+            if (above.Get<RectMask>() is not { IsActiveAndEnabled: true })
+                continue;
+            var mask = above.Rect.WorldArea;
+            var xMin = MathF.Max(area.XMin, mask.XMin);
+            var yMin = MathF.Max(area.YMin, mask.YMin);
+            var xMax = MathF.Min(area.XMax, mask.XMax);
+            var yMax = MathF.Min(area.YMax, mask.YMax);
+            if (xMax - xMin <= Tolerance || yMax - yMin <= Tolerance)
+                return null;
+            area = RectF.FromMinMax(new Vector2(xMin, yMin), new Vector2(xMax, yMax));
+        }
+        return area;
+    }
+
+    private static bool Inside(RectF area, RectF window) =>
+        area.XMin >= window.XMin - Tolerance && area.YMin >= window.YMin - Tolerance
+        && area.XMax <= window.XMax + Tolerance && area.YMax <= window.YMax + Tolerance;
+
+    private static bool Overlap(RectF a, RectF b) =>
+        MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin) > Tolerance
+        && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin) > Tolerance;
+}
