@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using StbImageSharp;
 using Tovrin.Desktop;
@@ -16,8 +15,6 @@ public sealed class GalleryScreenshot : IDisposable
 {
     public const int Width = 540;
     public const int Height = 960;
-    private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(60);
-
     private readonly string _directory = Path.Combine(Path.GetTempPath(), "tovrin-render-" + Guid.NewGuid().ToString("N"));
 
     public GalleryScreenshot()
@@ -26,13 +23,11 @@ public sealed class GalleryScreenshot : IDisposable
         Layout = new Scene { ScreenSize = new Vector2(Width, Height) };
         SceneStartup.Load(Layout, GalleryPath);
         Layout.RunFrame();
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            SkipReason = "No DISPLAY: the render test needs an X display (run it under xvfb-run, as scripts/test.sh does).";
+        SkipReason = DesktopProgramRun.NoDisplayReason;
+        if (SkipReason is not null)
             return;
-        }
         Directory.CreateDirectory(_directory);
-        Image = Draw(Path.Combine(_directory, "gallery.png"));
+        Image = DesktopProgramRun.Screenshot(GalleryPath, Width, Height, Path.Combine(_directory, "gallery.png"));
     }
 
     public string GalleryPath { get; }
@@ -58,48 +53,4 @@ public sealed class GalleryScreenshot : IDisposable
         if (Directory.Exists(_directory))
             Directory.Delete(_directory, recursive: true);
     }
-
-    private ImageResult Draw(string screenshot)
-    {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var argument in new[] { DesktopProgram(), "--scene", GalleryPath, "--screenshot", screenshot, "--frames", "5", "--size", $"{Width}x{Height}" })
-            start.ArgumentList.Add(argument);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The desktop program did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(ExitTimeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The desktop program did not exit within {ExitTimeout.TotalSeconds} s.");
-        }
-        if (process.ExitCode != 0 || !File.Exists(screenshot))
-            throw new InvalidOperationException($"The desktop program exited with {process.ExitCode}:\n{output.Result}\n{errors.Result}");
-        return ImageResult.FromMemory(File.ReadAllBytes(screenshot), ColorComponents.RedGreenBlueAlpha);
-    }
-
-    /// <summary>The desktop program built beside this test project, in the same configuration.</summary>
-    private static string DesktopProgram()
-    {
-        var testProject = FindUp("Tovrin.Desktop.Tests.csproj");
-        var outputFolder = Path.GetRelativePath(testProject, AppContext.BaseDirectory);
-        var program = Path.GetFullPath(Path.Combine(testProject, "..", "..", "src", "Tovrin.Desktop", outputFolder, "Tovrin.Desktop.dll"));
-        return File.Exists(program) ? program : throw new FileNotFoundException("The desktop program is not built.", program);
-    }
-
-    private static string FindUp(string fileName)
-    {
-        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
-        {
-            if (File.Exists(Path.Combine(directory.FullName, fileName)))
-                return directory.FullName;
-        }
-        throw new DirectoryNotFoundException($"No {fileName} above {AppContext.BaseDirectory}.");
-    }
-
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 }
