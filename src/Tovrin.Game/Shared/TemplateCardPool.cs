@@ -14,22 +14,25 @@ public sealed class TemplateCardPool
     private readonly NewCardState _newCardState;
     private readonly SurplusCards _surplus;
     private readonly bool _placeClonesAfterTemplate;
+    private readonly int _firstCloneNumber;
 
     /// <param name="clonePrefix">
-    /// A clone is named this followed by its card index + 1 ("_2" for the first clone), or by the next number no
-    /// clone bears.
+    /// A clone is named this followed by its number in the list (<paramref name="firstCloneNumber"/> for the first
+    /// clone), or by the next number no clone bears.
     /// </param>
     /// <param name="placeClonesAfterTemplate">
     /// Keep the clones right after the template among its siblings, in the order of making (the container must be
     /// the template's parent).
     /// </param>
+    /// <param name="firstCloneNumber">The number in the first clone's name: 2, the card index + 1, unless a list counts otherwise.</param>
     public TemplateCardPool(
         Node template,
         Node container,
         string clonePrefix,
         NewCardState newCardState = NewCardState.Hidden,
         SurplusCards surplus = SurplusCards.Destroy,
-        bool placeClonesAfterTemplate = false)
+        bool placeClonesAfterTemplate = false,
+        int firstCloneNumber = 2)
     {
         Template = template;
         Container = container;
@@ -37,6 +40,7 @@ public sealed class TemplateCardPool
         _newCardState = newCardState;
         _surplus = surplus;
         _placeClonesAfterTemplate = placeClonesAfterTemplate;
+        _firstCloneNumber = firstCloneNumber;
     }
 
     public Node Template { get; }
@@ -60,7 +64,7 @@ public sealed class TemplateCardPool
         {
             var names = new CloneNames(_clonePrefix, _runtimeCards);
             while (_runtimeCards.Count < wanted)
-                _runtimeCards.Add(MakeClone(names.Next(_runtimeCards.Count + 2)));
+                _runtimeCards.Add(MakeClone(names.Next(_runtimeCards.Count + _firstCloneNumber)));
         }
         if (_surplus == SurplusCards.Destroy)
         {

@@ -151,7 +151,8 @@ public sealed class TavernBoardPanelController : Component, ISubpanelController
         {
             if (row.Parent != container)
                 row.SetParent(container);
-            _rankRows = new TemplateCardPool(row, container, RankRowName + "_", NewCardState.Shown, SurplusCards.Keep);
+            // The first clone holds the fifth place, and its name says so.
+            _rankRows = new TemplateCardPool(row, container, RankRowName + "_", NewCardState.Shown, SurplusCards.Keep, firstCloneNumber: 5);
         }
         _dynamicRankBindings.Add(LeaderboardCardBinding.Create(row, RankRowName));
     }
@@ -251,18 +252,19 @@ public sealed class TavernBoardPanelController : Component, ISubpanelController
         }
     }
 
-    /// <summary>Clones the scene's rank row until there are enough; clones carry the place they were made for (5 to 10).</summary>
+    /// <summary>
+    /// Clones the scene's rank row until there are enough; clones are named for the place they were made for (5 to
+    /// 10). The bindings follow the pool's clones, so a row destroyed from outside gives its place to a bound one.
+    /// </summary>
     private void EnsureDynamicCardCount(int count)
     {
         if (_rankRows is null)
             return;
         _rankRows.EnsureCardCount(count);
-        for (var k = _dynamicRankBindings.Count - 1; k < _rankRows.Clones.Count; k++)
-        {
-            var clone = _rankRows.Clones[k];
-            clone.Name = RankRowName + "_" + (k + 5);
-            _dynamicRankBindings.Add(LeaderboardCardBinding.Create(clone, RankRowName));
-        }
+        var bound = _dynamicRankBindings.Skip(1).ToDictionary(binding => binding.Root);
+        _dynamicRankBindings.RemoveRange(1, _dynamicRankBindings.Count - 1);
+        foreach (var clone in _rankRows.Clones)
+            _dynamicRankBindings.Add(bound.GetValueOrDefault(clone) ?? LeaderboardCardBinding.Create(clone, RankRowName));
     }
 
     private void RebuildLeaderboardLayout()

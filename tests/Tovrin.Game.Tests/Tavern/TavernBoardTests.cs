@@ -142,6 +142,31 @@ public sealed class TavernBoardTests
         }
     }
 
+    [Theory]
+    [InlineData("第四到第十_5")]
+    [InlineData("第四到第十_7")]
+    [InlineData("第四到第十_10")]
+    public async Task A_rank_row_destroyed_from_outside_gives_its_place_to_a_bound_row_and_no_name_repeats(string destroyed)
+    {
+        await using var game = await GameSession.StartAsync();
+        var tavern = new TavernScreen(game);
+        game.SignIn();
+        game.Server.Scripts.Add(LeaderboardsPath, ScriptedReply.Respond(200, LeaderboardsBody(12)), count: 2);
+        tavern.OpenTavern();
+        tavern.Node(destroyed).Destroy();
+
+        tavern.GoHome();
+        tavern.OpenTavern();
+
+        var rows = tavern.Node("公告板界面").WalkSubtree().First(node => node.Name == "Content").Children
+            .Where(node => node.Name.StartsWith("第四到第十", StringComparison.Ordinal)).ToList();
+        Assert.Equal(7, rows.Count(row => row.ActiveSelf));
+        Assert.Equal(rows.Count, rows.Select(row => row.Name).Distinct().Count());
+        Assert.Equal(
+            ["4. 玩家4", "5. ", "6. 玩家6", "7. 玩家7", "8. 玩家8", "9. 玩家9", "10. 玩家10"],
+            rows.Where(row => row.ActiveSelf).Select(row => TavernScreen.TextIn(row, "第四到第十玩家名")));
+    }
+
     [Fact]
     public async Task A_failed_leaderboards_load_keeps_the_previous_board_under_the_new_announcement()
     {
