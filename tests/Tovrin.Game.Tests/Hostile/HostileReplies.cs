@@ -18,6 +18,9 @@ public static class HostileReplies
     private static readonly string[] HostileTexts =
         ["\u0000\u0001\u001f", "\u202e反向\u202c", "\ud800", "\udfff\ud800", "\t\r\n", "<script>", "{0}", "../../x#", "%00", "\uffff"];
 
+    private static readonly string[] HostileCookies =
+        ["session=\u00e9\u4e2d; Path=/", "=; Path=/", ";", "session=" + new string('a', 20_000), "a=b\u0000c", " ", "session=x; Domain=elsewhere.invalid"];
+
     private static readonly HttpStatusCode[] ClientErrors =
         [HttpStatusCode.BadRequest, HttpStatusCode.Unauthorized, HttpStatusCode.Forbidden, HttpStatusCode.NotFound, HttpStatusCode.TooManyRequests];
 
@@ -59,6 +62,10 @@ public static class HostileReplies
             case ReplyMutation.ServerError:
                 reply.StatusCode = random.GetItems(ServerErrors, 1)[0];
                 return WithBody(reply, random.Next(2) == 0 ? body : "<html>oops</html>"u8.ToArray(), "text/html");
+            case ReplyMutation.HostileCookie:
+                reply.Headers.Remove("Set-Cookie");
+                reply.Headers.TryAddWithoutValidation("Set-Cookie", random.GetItems(HostileCookies, 1)[0]);
+                return WithBody(reply, body);
             case ReplyMutation.ResetMidBody:
                 reply.Content = new StreamContent(new ResettingStream(body[..(body.Length / 2)]));
                 return reply;

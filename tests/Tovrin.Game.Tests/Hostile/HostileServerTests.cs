@@ -50,7 +50,7 @@ public sealed class HostileServerTests(ITestOutputHelper output)
             Recover(game);
 
             string played = string.Join(", ", transport.Used.OrderBy(pair => pair.Key).Select(pair => $"{pair.Key} {pair.Value}"));
-            output.WriteLine($"seed {seed}: {clicker.Clicks} clicks, {game.Server.Requests.Count} requests served; spoilt: {played}");
+            output.WriteLine($"seed {seed}: {clicker.Clicks} clicks, {game.Server.Requests.Count} requests served, {game.Browser.Opened.Count} browser logins; spoilt: {played}");
             Assert.True(clicker.Clicks > 0, $"seed {seed}: nothing to click");
             Assert.Empty(Errors(log).Where(error => !errorsBefore.Contains(error)).Select(error => $"seed {seed} ({played}): {error}"));
             Assert.Empty(BusyFlags(game.Driver.Scene).Select(flag => $"seed {seed}: {flag} still set"));
@@ -69,6 +69,7 @@ public sealed class HostileServerTests(ITestOutputHelper output)
     {
         var home = game.Driver.Scene.FindAll<HomePagePanelController>().Single();
         var pages = game.Driver.Scene.FindNode("中间内容区域容器")!.Children.Select(page => page.Name).ToArray();
+        int browserLoginsSeen = 0;
         for (int round = 0; round < Rounds; round++)
         {
             random.Shuffle(pages);
@@ -76,10 +77,16 @@ public sealed class HostileServerTests(ITestOutputHelper output)
             {
                 if (game.Driver.IsShown("登录框"))
                 {
+                    // Half the time the sign-in itself meets a spoilt reply first.
+                    if (random.Next(2) == 0)
+                        SignIn(game);
                     transport.Mutating = false;
-                    SignIn(game);
+                    if (game.Driver.IsShown("登录框"))
+                        SignIn(game);
                     transport.Mutating = true;
                 }
+
+                AuthoriseNewBrowserLogins(game, random, ref browserLoginsSeen);
 
                 home.ShowPanel(page);
                 for (int click = 0; click < ClicksPerPage; click++)
@@ -90,6 +97,25 @@ public sealed class HostileServerTests(ITestOutputHelper output)
                         game.DeliverReplies();
                     game.Driver.Step(random.Next(1, 4), random.Next(3) switch { 0 => 0, 1 => 1.0 / 60, _ => 1.5 });
                 }
+            }
+        }
+    }
+
+    /// <summary>The player authorises about half of the browser logins the game opened, on the stand-in's own page.</summary>
+    private static void AuthoriseNewBrowserLogins(GameSession game, Random random, ref int seen)
+    {
+        for (; seen < game.Browser.Opened.Count; seen++)
+        {
+            if (seen != game.Browser.Opened.Count - 1 || random.Next(2) == 0)
+                continue;
+            try
+            {
+                game.Browser.ShowPage();
+                game.Browser.Answer("authorize");
+            }
+            catch (HttpRequestException)
+            {
+                // The stand-in no longer knows the code (the login was already over); the player just gave up.
             }
         }
     }

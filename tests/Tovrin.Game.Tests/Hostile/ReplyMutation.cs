@@ -20,4 +20,5 @@ public enum ReplyMutation
     ClientError,
     ServerError,
     ResetMidBody,
+    HostileCookie,
 }
