@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Net;
 using System.Text;
 
 namespace Tovrin.Engine.Web;
@@ -93,15 +92,10 @@ internal static class WebTransfer
     {
         long status = (long)response.StatusCode;
         IReadOnlyDictionary<string, string> headers = ReplyHeaders.Collect(response);
-        string text;
+        string? text;
         try
         {
-            if (await ReadBodyAsync(response.Content, cancellation).ConfigureAwait(false) is not { } body)
-            {
-                return new WebOutcome(WebResult.DataProcessingError, status, $"The reply body is larger than {MaxReplyBytes} bytes", "", headers);
-            }
-
-            text = body;
+            text = await ReadBodyAsync(response.Content, cancellation).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (cancellation.IsCancellationRequested)
         {
@@ -110,6 +104,11 @@ internal static class WebTransfer
         catch (Exception exception)
         {
             return new WebOutcome(WebResult.DataProcessingError, status, Describe(exception), "", headers);
+        }
+
+        if (text is null)
+        {
+            return new WebOutcome(WebResult.DataProcessingError, status, $"The reply body is larger than {MaxReplyBytes} bytes", "", headers);
         }
 
         return status >= 400
