@@ -151,7 +151,10 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
         CurrentMode = PokedexMode.Fish;
         LastStatus = PanelStatus.WaitingForLogin;
         HideDetailCard();
-        UpdateProgressBar();
+        // Both books' bars held the last player's counts; only the shown one is redrawn by the mode.
+        _fishProgressUi?.Show(0, 0);
+        _equipmentProgressUi?.Show(0, 0);
+        UpdateModeButtons();
         UpdateRewardDisplay();
         if (IsActiveAndEnabled)
             ShowFromStart();
