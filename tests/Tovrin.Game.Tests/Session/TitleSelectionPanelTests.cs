@@ -61,9 +61,12 @@ public class TitleSelectionPanelTests
         Assert.True(game.Driver.Click(TitleSelectionPanelController.DropdownName));
         Assert.True(game.Driver.Click("Item 2"));
         Assert.Equal(2, Panel(game).SelectedTitleIndex);
+        var userInfoReads = InfoReads(game);
         Assert.True(game.Driver.Click(TitleSelectionPanelController.EquipButtonName));
         game.Settle();
 
+        // Wearing a title reloads the HUD, as every action that may change what the player holds does.
+        Assert.Equal(userInfoReads + 1, InfoReads(game));
         var post = game.Server.Requests.Snapshot().Single(r => r.Path == EquipPath);
         Assert.Equal("""{"title_id":3}""", post.Body);
         Assert.Equal("application/json", post.FindHeader("Content-Type"));
@@ -72,6 +75,8 @@ public class TitleSelectionPanelTests
         Assert.Equal("已佩戴称号「深海猎人」", Status(game));
         Assert.Equal(2, TitleDropdown(game).Value);
     }
+
+    private static int InfoReads(GameSession game) => game.Server.Requests.Snapshot().Count(r => r.Path == "/api/unity/info");
 
     public static TheoryData<string, string[], int, string, string> ListCases => new()
     {
