@@ -5,7 +5,7 @@ namespace Tovrin.Game.Shared;
 
 /// <summary>
 /// Names for clones made in a row: the prefix and a number, counted from the list's own position, skipping numbers
-/// still borne by a clone (after clones were destroyed from outside, the count alone would repeat one).
+/// still borne by a card of the list (after clones were destroyed from outside, the count alone would repeat one).
 /// </summary>
 internal sealed class CloneNames
 {

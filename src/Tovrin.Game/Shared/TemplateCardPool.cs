@@ -62,7 +62,8 @@ public sealed class TemplateCardPool
         var wanted = Math.Max(0, count - 1);
         if (_runtimeCards.Count < wanted)
         {
-            var names = new CloneNames(_clonePrefix, _runtimeCards);
+            // The template is a card of the list too, and binding may have given it a name of this form.
+            var names = new CloneNames(_clonePrefix, _runtimeCards.Prepend(Template));
             while (_runtimeCards.Count < wanted)
                 _runtimeCards.Add(MakeClone(names.Next(_runtimeCards.Count + _firstCloneNumber)));
         }

@@ -149,6 +149,21 @@ public class TemplateCardPoolTests
         Assert.Equal(["a", "b", "c", "d"], Enumerable.Range(0, 4).Select(i => TextOf(pool.GetCardAtIndex(i)!)));
     }
 
+    [Theory]
+    // Binding renames the template and the clones ("Card_" + an id): a made name must not repeat those either.
+    [InlineData("Card_2", 3, new[] { "Card_3", "Card_4" })]
+    [InlineData("Card_3", 3, new[] { "Card_2", "Card_4" })]
+    [InlineData("Card", 3, new[] { "Card_2", "Card_3" })]
+    public void A_made_name_skips_the_name_the_template_was_bound_with(string templateName, int count, string[] names)
+    {
+        var pool = StandardPool();
+        _template.Name = templateName;
+
+        pool.EnsureCardCount(count);
+
+        Assert.Equal(names, pool.Clones.Select(clone => clone.Name));
+    }
+
     [Fact]
     public void Nothing_is_made_once_the_template_is_gone()
     {
