@@ -7,8 +7,8 @@ using Tovrin.Engine.Rendering;
 namespace Tovrin.Desktop.Rendering;
 
 /// <summary>
-/// Draws an engine draw list with a sprite batch, in order: quads from the texture cache (a white texel for solid
-/// ones), glyphs from the glyph atlas, clips as scissor rectangles. Colours are premultiplied and blended with
+/// Draws an engine draw list with a sprite batch, in order: quads from the texture cache (solid ones from a white
+/// texel of the atlas page the batch last drew text from), glyphs from the glyph atlas, clips as scissor rectangles. Colours are premultiplied and blended with
 /// <see cref="BlendState.AlphaBlend"/>. The batch is flushed whenever the scissor or the sampler (each texture's
 /// filter and wrap) changes.
 /// </summary>
@@ -20,7 +20,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly SpriteBatch _batch;
     private readonly TextureCache _textures;
     private readonly GlyphAtlas _glyphs;
-    private readonly Texture2D _white;
+    private Texture2D? _lastPage;
     private SamplerState _sampler = SamplerState.LinearClamp;
     private Rectangle _scissor;
     private Rectangle _area;
@@ -31,8 +31,6 @@ public sealed class DrawListRenderer : IDisposable
         _batch = new SpriteBatch(device);
         _textures = new TextureCache(device);
         _glyphs = new GlyphAtlas(device);
-        _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
-        _white.SetData([Color.White]);
     }
 
     public GraphicsDevice Device => _device;
@@ -106,7 +104,8 @@ public sealed class DrawListRenderer : IDisposable
     private void Fill(Color color)
     {
         _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, Scissored);
-        _batch.Draw(_white, new Vector2(_area.X, _area.Y), null, color, 0f, Vector2.Zero, new Vector2(_area.Width, _area.Height), SpriteEffects.None, 0f);
+        var (page, white) = _glyphs.White(null);
+        _batch.Draw(page, new Vector2(_area.X, _area.Y), white, color, 0f, Vector2.Zero, new Vector2(_area.Width, _area.Height), SpriteEffects.None, 0f);
         _batch.End();
     }
 
@@ -115,7 +114,6 @@ public sealed class DrawListRenderer : IDisposable
         _batch.Dispose();
         _textures.Dispose();
         _glyphs.Dispose();
-        _white.Dispose();
     }
 
     private void DrawQuad(in DrawCommand command)
@@ -143,7 +141,11 @@ public sealed class DrawListRenderer : IDisposable
         var rect = command.Rect;
         var color = PremultipliedAlpha.Of(command.Color);
         if (command.Texture is not { } data)
-            return new PlainSprite(_white, new Vector2(rect.X, rect.Y), null, color, new Vector2(rect.Width, rect.Height), null);
+        {
+            var (page, white) = _glyphs.White(_lastPage);
+            _lastPage = page;
+            return new PlainSprite(page, new Vector2(rect.X, rect.Y), white, color, new Vector2(rect.Width, rect.Height), null);
+        }
         if (_textures.Get(data) is not { } texture)
             return null;
         var source = SourceOf(command.Uv, texture.Width, texture.Height);
@@ -165,6 +167,7 @@ public sealed class DrawListRenderer : IDisposable
             return null;
         var rect = GlyphScaling.Place(command.FontSize, layoutFrame, command.Rect, shownSize, glyph.Frame);
         var scale = new Vector2(rect.Width / glyph.Source.Width, rect.Height / glyph.Source.Height);
+        _lastPage = page;
         return new PlainSprite(page, new Vector2(rect.X, rect.Y), glyph.Source, PremultipliedAlpha.Of(command.Color), scale, SamplerState.LinearClamp);
     }
 
