@@ -49,6 +49,7 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
     private bool _redraw = true;
     private int _framesRun;
     private long _sceneTicks;
+    private ObservedDrawing _drawing;
 
     /// <param name="observer">Watches every drawn frame (the submit timing); null for a plain window.</param>
     public TovrinWindow(Scene scene, DesktopOptions options, IFrameObserver? observer = null)
@@ -103,19 +104,32 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
         _compositions.Clear();
         _sdlEvents?.TakeCompositions(_compositions);
         _keyboard?.Update(_compositions);
-        _observer?.BeforeFrame();
+        _drawing = _observer?.BeforeFrame() ?? ObservedDrawing.WhenChanged;
         var started = Stopwatch.GetTimestamp();
         _scene.RunFrame();
         _sceneTicks = Stopwatch.GetTimestamp() - started;
         _framesRun++;
         if (_sdlEvents?.TakeExposed() == true)
             _redraw = true;
-        if (!MustDraw())
-            SuppressDraw();
+        if (MustDraw())
+            return;
+        SuppressDraw();
+        if (_observer?.FrameEnded(_sceneTicks, 0, 0, _renderer!, null) == false)
+            Exit();
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        _presented = true;
+        if (_drawing == ObservedDrawing.Instead)
+        {
+            GraphicsDevice.Clear(ClearColor);
+            _observer!.DrawInstead(_renderer!);
+            _changes.Forget();
+            if (!_observer.FrameEnded(_sceneTicks, 0, 0, _renderer!, null))
+                Exit();
+            return;
+        }
         var started = Stopwatch.GetTimestamp();
         var list = _builder.Build(_scene);
         var built = Stopwatch.GetTimestamp();
@@ -128,9 +142,8 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
             renderer.Render(list, ToPixels(changed.Intersect(new ScreenRect(0f, 0f, list.ScreenSize.X, list.ScreenSize.Y))), ClearColor);
         _picture.End();
         var submitted = Stopwatch.GetTimestamp();
-        _presented = true;
         _redraw = false;
-        if (_observer?.FrameDrawn(_sceneTicks, built - started, submitted - built, renderer, list) == false)
+        if (_observer?.FrameEnded(_sceneTicks, built - started, submitted - built, renderer, list) == false)
             Exit();
         if (ScreenshotDue)
         {
@@ -149,9 +162,9 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
 
     /// <summary>
     /// Whether this frame has to be drawn: the scene or a texture changed since the last drawn frame, the back
-    /// buffer was lost (first frame, resize, expose), or someone watches every frame or wants its picture.
+    /// buffer was lost (first frame, resize, expose), the observer asks for it, or the frame's picture is to be saved.
     /// </summary>
-    private bool MustDraw() => _redraw || !_builder.IsCurrent(_scene) || _observer is not null || ScreenshotDue;
+    private bool MustDraw() => _redraw || _drawing != ObservedDrawing.WhenChanged || !_builder.IsCurrent(_scene) || ScreenshotDue;
 
     /// <summary>Sleeps until the pacer's next frame; input is read after the wait, so it is as fresh as it can be.</summary>
     private void WaitForFrame()

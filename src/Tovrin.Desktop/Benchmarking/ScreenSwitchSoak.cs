@@ -32,11 +32,10 @@ internal sealed class ScreenSwitchSoak(Scene scene, string userId, string loginK
     private int _signInFrame = -1;
     private int _done;
 
-    public void BeforeFrame()
-    {
-    }
+    /// <summary>Every frame is drawn, so that each screen's picture is made as a player would see it.</summary>
+    public ObservedDrawing BeforeFrame() => ObservedDrawing.Always;
 
-    public bool FrameDrawn(long sceneTicks, long buildTicks, long submitTicks, DrawListRenderer renderer, DrawList list)
+    public bool FrameEnded(long sceneTicks, long buildTicks, long submitTicks, DrawListRenderer renderer, DrawList? list)
     {
         _frames++;
         _renderer = renderer;
