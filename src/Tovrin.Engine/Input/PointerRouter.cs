@@ -120,7 +120,7 @@ public sealed class PointerRouter
     public bool Wheel(Vector2 point, Vector2 notches)
     {
         Move(point);
-        if (HitTest(point) is not { } hit || NearestOn<IWheelHandler>(hit.Node) is not IWheelHandler target)
+        if (PointerHitTest.TopmostForWheel(_scene, point) is not { } hit || NearestOn<IWheelHandler>(hit.Node) is not IWheelHandler target)
             return false;
         target.OnWheel(notches);
         return true;

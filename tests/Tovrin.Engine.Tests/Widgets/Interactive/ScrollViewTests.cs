@@ -176,4 +176,19 @@ public class ScrollViewTests
         Assert.Equal(80f, ScrolledRight, 3);
         Assert.Equal(0f, ScrolledDown, 3);
     }
+
+    /// <summary>The viewport's own image off: the wheel still scrolls over its bare area, but not through a shade over it.</summary>
+    [Theory]
+    [InlineData(false, 40f)]
+    [InlineData(true, 0f)]
+    public void The_wheel_scrolls_over_the_bare_area_of_a_view_unless_something_covers_it(bool shaded, float scrolledDown)
+    {
+        _viewport.Get<Image>()!.CatchesPointer = false;
+        if (shaded)
+            Box(_viewport.Parent!, "Shade", 0, 0, 1080, 1920);
+
+        Wheel(-1f);
+
+        Assert.Equal(scrolledDown, ScrolledDown, 3);
+    }
 }
