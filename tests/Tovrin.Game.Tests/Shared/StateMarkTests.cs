@@ -1,5 +1,3 @@
-using Tovrin.Engine.Core;
-using Tovrin.Engine.Widgets;
 using Tovrin.Game.Shared;
 using Tovrin.Game.Tests.Support;
 
@@ -34,11 +32,7 @@ public class StateMarkTests
         await using var game = await GameSession.StartAsync();
         game.SignIn();
         foreach (var press in presses)
-        {
-            var button = game.Driver.Scene.FindNodes(press).First(node => node.Get<Button>() is not null && node.ActiveInHierarchy);
-            Assert.True(game.Driver.ClickAt(button.Rect.WorldArea.Center) is { } receiver && receiver.Node.IsSelfOrDescendantOf(button), press);
-            game.Settle();
-        }
+            game.PressShown(press);
         game.Driver.Step(1);
 
         var row = game.Driver.Scene.FindNodes(member).First(node => node.Get<StateMark>() is not null).Parent!;

@@ -56,20 +56,14 @@ public class WindowSizeLayoutTests
         foreach (var (screen, presses) in Screens)
         {
             foreach (var press in presses)
-                Press(game, press);
+            {
+                game.PressShown(press);
+                game.Driver.Step(2);
+            }
             faults.AddRange(Misplaced(game, screen, window));
         }
 
         Assert.Empty(faults);
-    }
-
-    private static void Press(GameSession game, string name)
-    {
-        var button = game.Driver.Scene.FindNodes(name).First(node => node.Get<Button>() is not null && node.ActiveInHierarchy);
-        Assert.True(game.Driver.ClickAt(button.Rect.WorldArea.Center) is { } receiver && receiver.Node.IsSelfOrDescendantOf(button),
-            $"the {name} button took no click");
-        game.Settle();
-        game.Driver.Step(2);
     }
 
     private static IEnumerable<string> Misplaced(GameSession game, string screen, RectF window)

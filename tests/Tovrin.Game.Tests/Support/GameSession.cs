@@ -84,6 +84,15 @@ public sealed class GameSession : IAsyncDisposable
             Driver.Type(text);
     }
 
+    /// <summary>Clicks the centre of the first shown button of that name, as a player would, and waits until every routine has ended.</summary>
+    public void PressShown(string name)
+    {
+        var button = Driver.Scene.FindNodes(name).First(node => node.Get<Engine.Widgets.Button>() is not null && node.ActiveInHierarchy);
+        Assert.True(Driver.ClickAt(button.Rect.WorldArea.Center) is { } receiver && receiver.Node.IsSelfOrDescendantOf(button),
+            $"the {name} button took no click");
+        Settle();
+    }
+
     /// <summary>Fills the dialog, clicks the login button and waits until every routine has ended.</summary>
     public void SignIn(string userId = DemoUser, string loginKey = DemoKey)
     {
