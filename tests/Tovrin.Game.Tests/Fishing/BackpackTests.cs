@@ -315,11 +315,14 @@ public class BackpackTests
         { "道具", ScriptedReply.Respond(500, "{\"success\":false}") },
         { "饰品", ScriptedReply.Respond(200, "not json") },
         { "鱼竿", ScriptedReply.Respond(200, "{\"success\":true}") },
+        { "饰品", ScriptedReply.PassThrough().After(TimeSpan.FromMilliseconds(200)) },
+        { "道具", ScriptedReply.Respond(500, "{\"success\":false}").After(TimeSpan.FromMilliseconds(200)) },
     };
 
     [Theory]
     [MemberData(nameof(Reshowings))]
-    public async Task Showing_the_backpack_again_draws_every_rod_under_the_rods_tab_whether_or_not_the_load_succeeds(string leftOn, ScriptedReply? reload)
+    public async Task Showing_the_backpack_again_draws_every_rod_under_the_rods_tab_while_loading_and_whether_or_not_the_load_succeeds(
+        string leftOn, ScriptedReply? reload)
     {
         var (game, screen) = await OpenBackpackAsync();
         await using var _ = game;
@@ -329,12 +332,19 @@ public class BackpackTests
         if (reload is not null)
             game.Server.Scripts.Add(BackpackPath, reload);
 
-        screen.Open("背包");
+        screen.Open("背包", settle: false);
+        game.Driver.Step(1, 0);
+        AssertRodsUnderTheRodsTab();
+        game.Settle();
+        AssertRodsUnderTheRodsTab();
 
-        Assert.Equal(["深海巨物钓竿", "碳素钓竿", "竹制钓竿"], Titles(screen));
-        Assert.Equal(InventoryCategory.Rod, Panel(game).ActiveCategory);
-        Assert.False(screen.Shown("鱼竿").Get<Button>()!.Interactable);
-        Assert.True(screen.Shown(leftOn == "鱼竿" ? "饰品" : leftOn).Get<Button>()!.Interactable);
+        void AssertRodsUnderTheRodsTab()
+        {
+            Assert.Equal(["深海巨物钓竿", "碳素钓竿", "竹制钓竿"], Titles(screen));
+            Assert.Equal(InventoryCategory.Rod, Panel(game).ActiveCategory);
+            Assert.False(screen.Shown("鱼竿").Get<Button>()!.Interactable);
+            Assert.True(screen.Shown(leftOn == "鱼竿" ? "饰品" : leftOn).Get<Button>()!.Interactable);
+        }
     }
 
     [Fact]
