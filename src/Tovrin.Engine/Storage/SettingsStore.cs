@@ -70,11 +70,12 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Reads the file as it is now, applies the keys this store set or deleted since its last save, writes the
-    /// result to a temporary file beside it and renames that over the old one, so a crash leaves either the old
-    /// or the new file, never half of one; the store then holds the merged entries. Temporary files that an
-    /// interrupted save left behind are removed first. False (with a warning) when the file could not be
-    /// written; the entries stay in memory either way and are written by the next save.
+    /// Under the lock beside the file (<see cref="SettingsFileLock"/>), reads the file as it is now, applies the keys
+    /// this store set or deleted since its last save, writes the result to a temporary file beside it and renames
+    /// that over the old one, so a crash leaves either the old or the new file, never half of one; the store then
+    /// holds the merged entries. Temporary files that an interrupted save left behind are removed first. False
+    /// (with a warning) when the file could not be written or another save kept the lock too long; the entries
+    /// stay in memory either way and are written by the next save.
     /// </summary>
     public bool Save()
     {
@@ -83,6 +84,7 @@ public sealed class SettingsStore
         try
         {
             Directory.CreateDirectory(folder);
+            using var fileLock = SettingsFileLock.Acquire(FilePath);
             RemoveAbandonedTempFiles(folder);
             var merged = MergeChanges();
             // Owner-only: an old login key may still sit here until it is moved to the credential store.
@@ -165,15 +167,19 @@ public sealed class SettingsStore
         if (entries is not null)
             return entries;
 
-        Log.Warning($"The settings file {FilePath} is unreadable because {problem}; starting with no settings. {KeepAside()}");
+        Log.Warning($"The settings file {FilePath} is unreadable because {problem}; starting with no settings. {KeepAside(json)}");
         return new Dictionary<string, object>(StringComparer.Ordinal);
     }
 
-    private string KeepAside()
+    /// <summary>Moves the unreadable file aside, unless another process's save replaced it since it was read.</summary>
+    private string KeepAside(byte[] unreadable)
     {
         var asidePath = FilePath + CorruptSuffix;
         try
         {
+            using var fileLock = SettingsFileLock.Acquire(FilePath);
+            if (!File.ReadAllBytes(FilePath).AsSpan().SequenceEqual(unreadable))
+                return "It was replaced meanwhile and is left in place.";
             File.Move(FilePath, asidePath, overwrite: true);
             return $"It was moved to {asidePath}.";
         }

@@ -83,6 +83,98 @@ public sealed class SettingsStoreSharingTests : IDisposable
         Assert.True(File.Exists(unrelated));
     }
 
+    [Fact]
+    public async Task Saves_made_at_the_same_moment_keep_every_key()
+    {
+        const int Windows = 6;
+        const int Rounds = 20;
+        for (int round = 0; round < Rounds; round++)
+        {
+            var stores = Enumerable.Range(0, Windows).Select(_ => new SettingsStore(SettingsPath)).ToArray();
+            using var start = new Barrier(Windows);
+            var saves = stores.Select((store, index) => Task.Factory.StartNew(
+                () =>
+                {
+                    store.SetInt($"r{round}w{index}", index);
+                    start.SignalAndWait();
+                    return store.Save();
+                },
+                TaskCreationOptions.LongRunning)).ToArray();
+
+            Assert.All(await Task.WhenAll(saves), Assert.True);
+        }
+
+        var reread = new SettingsStore(SettingsPath);
+        var missing = Enumerable.Range(0, Rounds)
+            .SelectMany(round => Enumerable.Range(0, Windows).Select(index => $"r{round}w{index}"))
+            .Where(key => !reread.HasKey(key));
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public async Task A_save_waits_for_another_save_under_way_and_then_merges_into_its_result()
+    {
+        var other = new SettingsStore(SettingsPath);
+        other.SetString("user", "u1");
+        var store = new SettingsStore(SettingsPath);
+        store.SetInt("sort", 2);
+
+        Task<bool> save;
+        using (HoldLock())
+        {
+            save = Task.Run(store.Save);
+            await Task.Delay(200);
+            Assert.False(save.IsCompleted);
+
+            // What the other window's save under way would have written before letting go.
+            File.WriteAllText(SettingsPath, "{\"user\": \"u1\"}");
+        }
+
+        Assert.True(await save);
+        var reread = new SettingsStore(SettingsPath);
+        Assert.Equal(("u1", 2), (reread.GetString("user"), reread.GetInt("sort")));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_get_the_lock_reports_false_and_the_next_one_writes_its_changes()
+    {
+        var store = new SettingsStore(SettingsPath);
+        store.SetString("user", "u1");
+
+        using (HoldLock())
+        {
+            Assert.False(store.Save());
+        }
+
+        Assert.False(File.Exists(SettingsPath));
+        Assert.True(store.Save());
+        Assert.Equal("u1", new SettingsStore(SettingsPath).GetString("user"));
+    }
+
+    [Fact]
+    public async Task An_unreadable_file_replaced_by_another_save_before_it_is_moved_aside_stays_in_place()
+    {
+        File.WriteAllText(SettingsPath, "{\"half\":");
+        Task<SettingsStore> load;
+        using (HoldLock())
+        {
+            load = Task.Run(() => new SettingsStore(SettingsPath));
+            await Task.Delay(200);
+            Assert.False(load.IsCompleted);
+            File.WriteAllText(SettingsPath, "{\"user\": \"u1\"}");
+        }
+
+        var store = await load;
+        Assert.False(File.Exists(SettingsPath + SettingsStore.CorruptSuffix));
+        store.SetInt("sort", 2);
+        Assert.True(store.Save());
+        Assert.Equal("u1", new SettingsStore(SettingsPath).GetString("user"));
+    }
+
+    // Another open of the lock file excludes this one as another process's would: the lock belongs to the open file.
+    private FileStream HoldLock() =>
+        new(SettingsPath + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
     private static object? Value<T>(SettingsStore store, string key) =>
         !store.HasKey(key) ? null
         : typeof(T) == typeof(int) ? store.GetInt(key)

@@ -124,7 +124,7 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Saving_leaves_only_the_settings_file_in_its_folder()
+    public void Saving_leaves_only_the_settings_file_and_its_lock_in_its_folder()
     {
         var store = new SettingsStore(SettingsPath);
         for (var i = 0; i < 3; i++)
@@ -133,7 +133,7 @@ public class SettingsStoreTests : IDisposable
             Assert.True(store.Save());
         }
 
-        Assert.Equal([SettingsPath], Directory.GetFileSystemEntries(_folder.Path));
+        Assert.Equal([SettingsPath, SettingsPath + ".lock"], Directory.GetFileSystemEntries(_folder.Path).Order(StringComparer.Ordinal));
     }
 
     [Fact]
