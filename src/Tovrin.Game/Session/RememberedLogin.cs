@@ -87,7 +87,7 @@ public sealed class RememberedLogin(SettingsStore settings, ICredentialStore cre
     /// encoded form is decoded and moved into the protected storage; the old entry is deleted only once the
     /// protected storage has taken it, so a keyring that is missing, locked or refusing never costs the player
     /// the login. A refused read is reported as a failure but forgets nothing; only an old entry that does not
-    /// decode is unusable.
+    /// decode, with a keyring that answered it holds no key, is unusable.
     /// </summary>
     public RememberedCredentials? LoadPasswordCredentials()
     {
@@ -110,7 +110,9 @@ public sealed class RememberedLogin(SettingsStore settings, ICredentialStore cre
         }
         catch (Exception error) when (error is FormatException or ArgumentException)
         {
-            return new RememberedCredentials(userId, null, error.Message, LoginUnusable: true);
+            // Only a keyring known to hold nothing makes the login unusable; a locked or refusing one may hold the key.
+            var keyringHoldsNothing = stored.Status == CredentialStoreStatus.Succeeded;
+            return new RememberedCredentials(userId, null, readFailure ?? error.Message, LoginUnusable: keyringHoldsNothing);
         }
 
         // After a refused read the entry's content is unknown, so it is not written over.

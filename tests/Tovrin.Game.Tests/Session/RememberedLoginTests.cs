@@ -115,6 +115,55 @@ public class RememberedLoginTests
         Assert.False(game.Settings.HasKey(RememberedLogin.SavedUserIdKey));
     }
 
+    public enum Keyring { Empty, Missing, RefusingReads, RefusingWrites }
+
+    private static MemoryCredentialStore KeyringThatIs(Keyring keyring) => keyring switch
+    {
+        Keyring.Missing => new MemoryCredentialStore { Available = false },
+        Keyring.RefusingReads => new MemoryCredentialStore { RefusesReads = true },
+        Keyring.RefusingWrites => new MemoryCredentialStore { RefusesWrites = true },
+        _ => new MemoryCredentialStore(),
+    };
+
+    // The old encoded key is the only copy of the login until the keyring has taken it.
+    [Theory]
+    [InlineData(Keyring.Empty, false)]
+    [InlineData(Keyring.Missing, true)]
+    [InlineData(Keyring.RefusingReads, true)]
+    [InlineData(Keyring.RefusingWrites, true)]
+    public async Task An_old_key_leaves_the_settings_only_once_the_keyring_holds_it(Keyring keyring, bool keptInSettings)
+    {
+        var credentials = KeyringThatIs(keyring);
+        await using var game = await GameSession.StartAsync(credentials, s => RememberedWith(s, "demo", Legacy("k")));
+
+        Assert.Equal(("demo", "k"), (game.Driver.TextOf("用户名输入框"), game.Driver.TextOf("密码输入框")));
+        var saved = new SettingsStore(game.SettingsPath);
+        Assert.Equal((keptInSettings, 1), (saved.HasKey(RememberedLogin.SavedPasswordKey), saved.GetInt(RememberedLogin.RememberMeKey)));
+        Assert.Equal(keptInSettings ? null : "k", credentials.Entries.GetValueOrDefault(RememberedLogin.SavedPasswordKey));
+    }
+
+    // A broken old key is forgotten only when the keyring answered that it holds nothing: a missing or refusing
+    // one may hold the real key, which the next start can still use.
+    [Theory]
+    [InlineData(Keyring.Empty, false)]
+    [InlineData(Keyring.Missing, true)]
+    [InlineData(Keyring.RefusingReads, true)]
+    public async Task An_old_key_that_does_not_decode_forgets_the_login_only_beside_a_keyring_known_empty(Keyring keyring, bool loginKept)
+    {
+        var credentials = KeyringThatIs(keyring);
+        if (keyring == Keyring.RefusingReads)
+            credentials.Entries[RememberedLogin.SavedPasswordKey] = "in keyring";
+        await using var game = await GameSession.StartAsync(credentials, s => RememberedWith(s, "demo", "%%not base64%%"));
+
+        Assert.Equal("", game.Driver.TextOf("密码输入框"));
+        var saved = new SettingsStore(game.SettingsPath);
+        Assert.Equal(
+            (loginKept ? 1 : 0, loginKept),
+            (saved.GetInt(RememberedLogin.RememberMeKey), saved.HasKey(RememberedLogin.SavedUserIdKey)));
+        if (keyring == Keyring.RefusingReads)
+            Assert.Equal("in keyring", credentials.Entries[RememberedLogin.SavedPasswordKey]);
+    }
+
     [Theory]
     [InlineData("demo", null)]
     [InlineData("", "k")]

@@ -14,10 +14,14 @@ public sealed class MemoryCredentialStore : ICredentialStore
 
     public bool RefusesReads { get; set; }
 
+    public bool RefusesWrites { get; set; }
+
     public CredentialStoreResult Write(string name, string secret)
     {
         if (!Available)
             return CredentialStoreResult.Unavailable("no keyring");
+        if (RefusesWrites)
+            return CredentialStoreResult.Failed("write refused");
         Entries[name] = secret;
         return CredentialStoreResult.Success();
     }
