@@ -116,6 +116,35 @@ public sealed class WebRequestOutcomeTests
         Assert.Equal(expected != WebResult.Succeeded, request.Error.Contains("larger than"));
     }
 
+    // The default transport asks for no compression and inflates nothing; a transport that does is still held to
+    // the cap by the bytes it gives, not by the few that travelled.
+    [Theory]
+    [InlineData(false, WebResult.Succeeded)]
+    [InlineData(true, WebResult.DataProcessingError)]
+    public async Task A_compressed_reply_is_capped_by_the_bytes_it_inflates_to(bool transportInflates, WebResult expected)
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            gzip.Write(new byte[WebTransfer.MaxReplyBytes + 1]);
+        }
+
+        byte[] bomb = packed.ToArray();
+        using var server = new LoopbackHttpServer(response =>
+        {
+            response.AddHeader("Content-Encoding", "gzip");
+            response.ContentLength64 = bomb.Length;
+            response.OutputStream.Write(bomb);
+        });
+        using var inflating = new HttpClient(new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All });
+        HttpClient client = transportInflates ? inflating : WebTransport.Client;
+
+        WebOutcome outcome = await WebTransfer.RunAsync(client, new HttpRequestMessage(HttpMethod.Get, server.Url), CancellationToken.None);
+
+        Assert.Equal(expected, outcome.Result);
+        Assert.True(outcome.Text.Length < bomb.Length * 2, "no more than the compressed bytes are taken in");
+    }
+
     public sealed class MessageReply
     {
         public string? Message;
