@@ -34,6 +34,13 @@ public sealed class WebUrlTests
     [InlineData("ftp://game.example.test/", false)]
     [InlineData("mailto:someone@example.test", false)]
     [InlineData("game.example.test/api", false)]
+    [InlineData(" https://game.example.test/api ", true)]
+    [InlineData("http:/game.example.test/api", false)]
+    [InlineData("http:game.example.test", false)]
+    [InlineData("http://", false)]
+    [InlineData("http://game.example.test:99999/", false)]
+    [InlineData("javascript:alert(1)//", false)]
+    [InlineData("\\\\game.example.test\\api", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
     public void OnlyAbsoluteHttpAndHttpsUrlsAreWebAddresses(string? url, bool expected) => Assert.Equal(expected, WebUrl.IsHttp(url));

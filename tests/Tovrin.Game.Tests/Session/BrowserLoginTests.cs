@@ -42,6 +42,13 @@ public class BrowserLoginTests
     [InlineData("file:///player/", null, "未配置 Kelvaro 浏览器登录入口域名")]
     [InlineData(null, "/api/unity", "未配置 Kelvaro 登录状态接口")]
     [InlineData(null, "/", "未配置 Kelvaro 登录状态接口")]
+    [InlineData("javascript:alert(1)//", null, "未配置 Kelvaro 浏览器登录入口域名")]
+    [InlineData("mailto:player@fish.example", null, "未配置 Kelvaro 浏览器登录入口域名")]
+    [InlineData("http:/player/", null, "未配置 Kelvaro 浏览器登录入口域名")]
+    [InlineData("\\\\fish.example\\player", null, "未配置 Kelvaro 浏览器登录入口域名")]
+    [InlineData(null, "http:api/unity", "未配置 Kelvaro 登录状态接口")]
+    [InlineData(null, "file:///api/unity", "未配置 Kelvaro 登录状态接口")]
+    [InlineData(null, "ftp://127.0.0.1/api/unity", "未配置 Kelvaro 登录状态接口")]
     public async Task A_base_that_is_no_web_address_counts_as_not_configured(string? browserBase, string? apiBase, string shown)
     {
         await using var game = await GameSession.StartAsync();
