@@ -27,6 +27,11 @@ public sealed class JsonTextTests
         { "\uDE00\uD83D", "\\ude00\\ud83d" },
         { "x\uDBFF", "x\\udbff" },
         { "\uD800\uD800\uDC00", "\\ud800\uD800\uDC00" },
+        { "\uD83D\uDE00\uDC00", "\uD83D\uDE00\\udc00" },
+        { "\uDC00\uDC00", "\\udc00\\udc00" },
+        { "\uD800\"", "\\ud800\\\"" },
+        { "\uD800\n\uDC00", "\\ud800\\n\\udc00" },
+        { "\uDBFF\uDFFF\uD800", "\uDBFF\uDFFF\\ud800" },
     };
 
     [Theory]
