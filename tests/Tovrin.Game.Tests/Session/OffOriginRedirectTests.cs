@@ -52,4 +52,29 @@ public class OffOriginRedirectTests
             Assert.Equal("", PlayerLoginOverlayController.SessionCookieHeader);
         }
     }
+
+    public static TheoryData<string, int, Action<GameSession>> SignedInCalls => new()
+    {
+        { "/api/unity/logout", 303, game => { game.Driver.Click("设置按钮"); game.Driver.Click("退出登录按钮"); } },
+        { "/api/unity/logout", 307, game => { game.Driver.Click("设置按钮"); game.Driver.Click("退出登录按钮"); } },
+        { "/api/unity/home/toggle_auto_fishing", 308, game => game.Driver.Click("自动钓鱼按钮") },
+        { "/api/unity/home/toggle_auto_fishing", 302, game => game.Driver.Click("自动钓鱼按钮") },
+    };
+
+    // The session cookie of a signed-in player, on a form and a JSON call of the panels.
+    [Theory]
+    [MemberData(nameof(SignedInCalls))]
+    public async Task A_signed_in_call_redirected_to_another_origin_sends_the_cookie_nowhere(string redirectedPath, int status, Action<GameSession> call)
+    {
+        await using var elsewhere = await StandInServer.StartAsync(port: 0);
+        await using var game = await GameSession.StartAsync();
+        game.SignIn();
+        game.Server.Scripts.Add(redirectedPath, ScriptedReply.Respond(status).WithHeader("Location", elsewhere.BaseUrl + redirectedPath.TrimStart('/')));
+
+        call(game);
+        game.Settle();
+
+        Assert.Single(game.Server.Requests.Snapshot(), r => r.Path == redirectedPath);
+        Assert.Empty(elsewhere.Requests);
+    }
 }
