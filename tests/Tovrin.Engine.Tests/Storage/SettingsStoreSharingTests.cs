@@ -171,6 +171,25 @@ public sealed class SettingsStoreSharingTests : IDisposable
         Assert.Equal("u1", new SettingsStore(SettingsPath).GetString("user"));
     }
 
+    // The lock is one other processes honour: a save waits while another program holds it with flock(1).
+    [SkippableFact]
+    public async Task A_save_waits_while_another_process_holds_the_lock()
+    {
+        Skip.IfNot(File.Exists("/usr/bin/flock"), "flock(1) is not installed");
+        string held = _folder.Combine("held");
+        string done = _folder.Combine("done");
+        using var holder = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(
+            "/usr/bin/flock", [SettingsPath + ".lock", "sh", "-c", $"touch '{held}'; sleep 0.5; touch '{done}'"]))!;
+        while (!File.Exists(held) && !holder.HasExited)
+            await Task.Delay(10);
+        var store = new SettingsStore(SettingsPath);
+        store.SetInt("sort", 2);
+
+        Assert.True(store.Save());
+
+        Assert.True(File.Exists(done), "the save waited for the other process to let go");
+    }
+
     // Another open of the lock file excludes this one as another process's would: the lock belongs to the open file.
     private FileStream HoldLock() =>
         new(SettingsPath + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
