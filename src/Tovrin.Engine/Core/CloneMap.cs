@@ -6,21 +6,34 @@ public sealed class CloneMap
     private readonly Dictionary<Node, Node> _nodes;
     private readonly Dictionary<Component, Component> _components;
 
-    // Sized for the whole subtree up front: growing the two tables step by step was a large share of the garbage
-    // that cloning a list's cards left behind.
-    private CloneMap(int nodeCount, int componentCount)
+    // Sized for the whole subtree up front, and kept by the scene from one clone to the next: making and growing
+    // the two tables for every card was a large share of the garbage that cloning a list's cards left behind.
+    private CloneMap()
     {
-        _nodes = new Dictionary<Node, Node>(nodeCount, ReferenceEqualityComparer.Instance);
-        _components = new Dictionary<Component, Component>(componentCount, ReferenceEqualityComparer.Instance);
+        _nodes = new Dictionary<Node, Node>(ReferenceEqualityComparer.Instance);
+        _components = new Dictionary<Component, Component>(ReferenceEqualityComparer.Instance);
     }
 
-    /// <summary>An empty map with room for every node and component of the subtree under <paramref name="source"/>.</summary>
-    internal static CloneMap SizedFor(Node source)
+    /// <summary>
+    /// An empty map with room for every node and component of the subtree under <paramref name="source"/>: the
+    /// <paramref name="spare"/> one (emptied by <see cref="Empty"/>) when there is one, else a new one.
+    /// </summary>
+    internal static CloneMap SizedFor(Node source, CloneMap? spare)
     {
         var nodeCount = 0;
         var componentCount = 0;
         Count(source, ref nodeCount, ref componentCount);
-        return new CloneMap(nodeCount, componentCount);
+        var map = spare ?? new CloneMap();
+        map._nodes.EnsureCapacity(nodeCount);
+        map._components.EnsureCapacity(componentCount);
+        return map;
+    }
+
+    /// <summary>Forgets every pair (keeping the room), so a spare map holds on to no node.</summary>
+    internal void Empty()
+    {
+        _nodes.Clear();
+        _components.Clear();
     }
 
     internal void Add(Node source, Node copy) => _nodes[source] = copy;

@@ -244,7 +244,7 @@ public sealed class Node
     /// <summary>This node and all below it, pre-order, hidden nodes included.</summary>
     public IEnumerable<Node> WalkSubtree()
     {
-        var stack = new Stack<Node>();
+        var stack = new Stack<Node>(16);
         stack.Push(this);
         while (stack.Count > 0)
         {
@@ -263,10 +263,13 @@ public sealed class Node
     {
         if (IsDestroyed)
             throw new InvalidOperationException($"Cannot clone destroyed node {Name}.");
-        var map = CloneMap.SizedFor(this);
+        // The scene's spare map is taken for the copy and given back before the copy starts (a nested clone in a
+        // remap, were there one, makes its own).
+        var map = CloneMap.SizedFor(this, Scene.TakeSpareCloneMap());
         var copy = CopySubtree(map);
         foreach (var componentCopy in map.Copies)
             componentCopy.RemapReferences(map);
+        Scene.GiveBackCloneMap(map);
         copy.SetParent(parent);
         // The copy was built detached and hidden from the lifecycle; now let it start like any added node. A copy
         // that is hidden in the hierarchy has nothing to start (none of its fresh components is live), and long

@@ -16,6 +16,7 @@ public sealed class Scene
     private bool _loaded;
     private System.Numerics.Vector2 _screenSize = new(1080f, 1920f);
     private double _animatedUntil = double.NegativeInfinity;
+    private CloneMap? _spareCloneMap;
 
     public Scene(IMonotonicClock? clock = null)
     {
@@ -90,6 +91,19 @@ public sealed class Scene
 
     /// <summary>A node in neither the root list nor any parent's children; the caller puts it in place at once.</summary>
     internal Node CreateDetachedNode(string name) => new(this, name ?? "", _nextId++);
+
+    internal CloneMap? TakeSpareCloneMap()
+    {
+        var map = _spareCloneMap;
+        _spareCloneMap = null;
+        return map;
+    }
+
+    internal void GiveBackCloneMap(CloneMap map)
+    {
+        map.Empty();
+        _spareCloneMap = map;
+    }
 
     /// <summary>Registers a call made once, after the scene has finished loading.</summary>
     public void RunAfterLoad(Action callback)
