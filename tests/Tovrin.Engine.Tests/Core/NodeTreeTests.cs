@@ -97,6 +97,25 @@ public class NodeTreeTests
         Assert.NotSame(outer, copiedLabel.Get<Holder>());
     }
 
+    /// <summary>
+    /// A reference to a node outside the subtree stays as it is, even when an earlier clone copied that very node:
+    /// one clone's pairs never leak into the next.
+    /// </summary>
+    [Fact]
+    public void A_clone_remaps_only_its_own_subtree_after_other_clones()
+    {
+        var root = Tree(out var first, out var second, out _);
+        var target = first.CreateChild("Target");
+        second.Add(new Holder { Target = target });
+        first.Clone(root);
+
+        var copy = second.Clone(root);
+        var copyOfFirstAgain = first.Clone(root);
+
+        Assert.Same(target, copy.Get<Holder>()!.Target);
+        Assert.NotSame(target, copyOfFirstAgain.FindChild("Target"));
+    }
+
     [Fact]
     public void Searches_include_hidden_nodes_in_pre_order_and_skip_destroyed_ones()
     {
