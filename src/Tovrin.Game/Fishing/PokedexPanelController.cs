@@ -155,7 +155,13 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
         _fishProgressUi?.Show(0, 0);
         _equipmentProgressUi?.Show(0, 0);
         UpdateModeButtons();
-        UpdateRewardDisplay();
+        // As at a first showing: the claim buttons stay on, since a press loads the status before it claims.
+        NodeLookup.SetText(_rewardText, PokedexRewardTexts.StatusLine(null, CurrentMode));
+        foreach (var claim in new[] { _fishProgressUi?.Button, _equipmentProgressUi?.Button })
+        {
+            if (claim is not null)
+                claim.Interactable = true;
+        }
         if (IsActiveAndEnabled)
             ShowFromStart();
         else

@@ -113,6 +113,110 @@ public class AccountSwitchTests
         Assert.DoesNotContain(game.Server.Requests.Snapshot().Skip(sentBefore), request => request.Cookie == cookieOfA);
     }
 
+    /// <summary>
+    /// What A has on its way when signing out: the presses that lead to it (see <see cref="ShownBy"/>; each made once
+    /// what the one before opened has loaded) and the path whose reply is held back. No path holds back every read
+    /// the opening of the panel makes; a blank one holds nothing back, the press leaving only a hint on its way.
+    /// </summary>
+    private static readonly (string Panel, string[] Presses, string? Held)[] InFlight =
+    [
+        ("home status", ["交易", "中间按钮"], "/api/unity/home/status"),
+        ("home status", ["签到按钮"], "/api/unity/home/sign_in"),
+        ("home status", ["自动钓鱼按钮"], "/api/unity/home/toggle_auto_fishing"),
+        ("home status", ["收集进度"], "/api/unity/pokedex/reward/status"),
+        ("zone list", [], null),
+        ("fish pond", [], null),
+        ("fish pond", ["鱼卡片_", "按选中卖出"], "/player/api/sell_fish"),
+        ("fish pond", ["鱼卡片_", "放入水族箱"], "/player/api/add_to_aquarium"),
+        ("backpack", [], null),
+        ("backpack", ["查看详情", "删除按钮", "全局确认框/确定按钮"], "/api/unity/inventory/sell"),
+        ("backpack", ["查看详情", "上架按钮", "上架确认框/确定按钮"], ""),
+        ("collection book", [], null),
+        ("collection book", ["图鉴界面/收集进度"], "/api/unity/pokedex/reward/status"),
+        ("upgrades", [], null),
+        ("upgrades", ["鱼塘升级按钮"], "/api/unity/home/upgrade_fish_pond"),
+        ("titles", [], null),
+        ("titles", ["佩戴"], "/api/unity/titles/equip"),
+        ("shop", [], null),
+        ("shop", ["进去逛逛"], "/api/unity/shop/list"),
+        ("shop", ["进去逛逛", "商品卡片_/购买"], "/api/unity/shop/buy"),
+        ("market", [], null),
+        ("exchange", [], null),
+        ("exchange", ["期货卡片_/购买"], ""),
+        ("gacha", [], null),
+        ("gacha", ["单抽"], "/api/unity/gacha/do"),
+        ("notice board", [], null),
+        ("wipe bomb", [], null),
+        ("wipe bomb", ["ALLIN按钮"], "/api/unity/tavern/wipe-bomb/do"),
+        ("expeditions", [], null),
+    ];
+
+    public static TheoryData<string, string, string> SignOutsInFlight()
+    {
+        var cases = new TheoryData<string, string, string>();
+        foreach (var (panel, presses, held) in InFlight)
+            cases.Add(panel, string.Join(" > ", presses), held ?? "every read");
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(SignOutsInFlight))]
+    public async Task A_sign_out_with_a_reply_on_its_way_leaves_nothing_behind(string panel, string presses, string held)
+    {
+        await using var game = await GameSession.StartAsync();
+        var screen = new FishingScreen(game);
+        game.Overlay.HideOverlay();
+        Open(game, screen, panel, finish: true);
+        game.Overlay.ShowOverlay("欢迎回来,请登录");
+        var firstShowing = ShowToB(game, screen, panel, Reads.Failing);
+        game.Overlay.LogoutLocally();
+
+        game.SignIn();
+        var steps = presses.Length == 0 ? [] : presses.Split(" > ");
+        if (held == "every read")
+            HoldBack(game, PlayerReads);
+        Open(game, screen, panel, finish: steps.Length > 0);
+        for (var i = 0; i < steps.Length; i++)
+        {
+            if (i == steps.Length - 1 && held.Length > 0)
+                HoldBack(game, [held]);
+            game.Driver.Step();
+            var target = ShownBy(game.Driver.Scene, steps[i]);
+            Assert.True(target is not null && screen.Press(target), $"A could not press {steps[i]} in the {panel}");
+            if (i < steps.Length - 1)
+                Finish(game);
+        }
+        game.Driver.Step();
+        Assert.True(held.Length == 0 || Tovrin.Engine.Web.WebRequest.InFlightCount > 0, "nothing of A was on its way");
+        var cookieOfA = PlayerLoginOverlayController.SessionCookieHeader;
+        game.Overlay.LogoutLocally();
+        Assert.Equal(SignedOutHud, HudOf(game));
+        var signedOut = Observe(game);
+        var sentBefore = game.Server.Requests.Snapshot().Count;
+        Finish(game);
+        game.Server.Scripts.Clear();
+        // The late reply, a hint that was showing and the panel's routines change nothing once A is out.
+        AssertSame(signedOut.Screen, Observe(game).Screen);
+        AssertSame(signedOut.Held, Observe(game).Held);
+        Assert.Equal(SignedOutHud, HudOf(game));
+
+        var afterSwitch = ShowToB(game, screen, panel, Reads.Failing);
+
+        AssertSame(firstShowing.Screen, afterSwitch.Screen);
+        AssertSame(firstShowing.Held, afterSwitch.Held);
+        Assert.DoesNotContain(game.Server.Requests.Snapshot().Skip(sentBefore), request => request.Cookie == cookieOfA);
+    }
+
+    private static readonly string[] SignedOutHud = ["未登录", "--", "--"];
+
+    private static string[] HudOf(GameSession game) => [game.Hud("UserNameText"), game.Hud("GoldText"), game.Hud("GemText")];
+
+    private static void HoldBack(GameSession game, IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+            game.Server.Scripts.Add(path, ScriptedReply.PassThrough().After(SlowReply), count: 100);
+    }
+
     /// <summary>Signs B in with B's reads failing or held back and opens the panel; what is seen before any of them lands.</summary>
     private static Observation ShowToB(GameSession game, FishingScreen screen, string panel, Reads reads)
     {
@@ -153,6 +257,16 @@ public class AccountSwitchTests
     private static Node? FirstShown(Scene scene, string namePrefix) =>
         scene.AllNodes().FirstOrDefault(node => node.ActiveInHierarchy && node.Name.StartsWith(namePrefix, StringComparison.Ordinal));
 
+    /// <summary>The first shown node named so ("卡片_": whose name starts so), below a shown node named as before a "/" if any.</summary>
+    private static Node? ShownBy(Scene scene, string press)
+    {
+        var names = press.Split('/');
+        static bool Named(Node node, string name) =>
+            node.ActiveInHierarchy && (name.EndsWith('_') ? node.Name.StartsWith(name, StringComparison.Ordinal) : node.Name == name);
+        return scene.AllNodes().FirstOrDefault(node => Named(node, names[^1])
+            && (names.Length == 1 || scene.AllNodes().Any(above => Named(above, names[0]) && node.IsSelfOrDescendantOf(above))));
+    }
+
     private sealed record Observation(string Screen, string Held);
 
     /// <summary>Equal texts, or a failure that names the lines only one of them has.</summary>
@@ -162,13 +276,15 @@ public class AccountSwitchTests
         var actualLines = actual.Split('\n');
         var missing = expectedLines.Except(actualLines).Select(line => "- " + line);
         var extra = actualLines.Except(expectedLines).Select(line => "+ " + line);
-        Assert.True(expected == actual, "After the switch:\n" + string.Join('\n', missing.Concat(extra)));
+        Assert.True(expected == actual, "After the switch:\n" + string.Join('\n', missing.Concat(extra)) + "\n" + actual);
     }
 
     private static Observation Observe(GameSession game)
     {
         var scene = game.Driver.Scene;
-        var shown = scene.FindAll<TextGraphic>().Where(text => text.Node.ActiveInHierarchy).Select(text => text.Node.Path + " = " + text.Text);
+        var shown = scene.FindAll<TextGraphic>().Where(text => text.Node.ActiveInHierarchy).Select(text => text.Node.Path + " = " + text.Text)
+            .Concat(scene.FindAll<Selectable>().Where(control => control.Node.ActiveInHierarchy)
+                .Select(control => control.Node.Path + (control.IsInteractable ? " usable" : " switched off")));
         var held = scene.FindAll<IPlayerDataHolder>().SelectMany(HeldBy);
         return new Observation(string.Join('\n', shown), string.Join('\n', held));
     }
