@@ -148,7 +148,9 @@ public class AccountSwitchTests
         ("notice board", [], null),
         ("wipe bomb", [], null),
         ("wipe bomb", ["ALLIN按钮"], "/api/unity/tavern/wipe-bomb/do"),
+        ("exchange", ["期货卡片_/购买输入框=1", "期货卡片_/购买"], "/api/unity/exchange/buy"),
         ("expeditions", [], null),
+        ("expeditions", ["科考卡片_2/领取奖励按钮"], "/api/unity/tavern/expeditions/" + SampleExpeditions.CompletedId + "/claim"),
     ];
 
     public static TheoryData<string, string, string> SignOutsInFlight()
@@ -176,16 +178,11 @@ public class AccountSwitchTests
         if (held == "every read")
             HoldBack(game, PlayerReads);
         Open(game, screen, panel, finish: steps.Length > 0);
-        for (var i = 0; i < steps.Length; i++)
+        PressInTurn(game, screen, steps, beforeLast: () =>
         {
-            if (i == steps.Length - 1 && held.Length > 0)
+            if (held.Length > 0)
                 HoldBack(game, [held]);
-            game.Driver.Step();
-            var target = ShownBy(game.Driver.Scene, steps[i]);
-            Assert.True(target is not null && screen.Press(target), $"A could not press {steps[i]} in the {panel}");
-            if (i < steps.Length - 1)
-                Finish(game);
-        }
+        });
         game.Driver.Step();
         Assert.True(held.Length == 0 || Tovrin.Engine.Web.WebRequest.InFlightCount > 0, "nothing of A was on its way");
         var cookieOfA = PlayerLoginOverlayController.SessionCookieHeader;
@@ -235,7 +232,30 @@ public class AccountSwitchTests
         return seen;
     }
 
-    private static void Open(GameSession game, FishingScreen screen, string panel, bool finish)
+    /// <summary>Presses each in turn (see <see cref="ShownBy"/>), the next once the last one's replies have landed; the last is left on its way.</summary>
+    internal static void PressInTurn(GameSession game, FishingScreen screen, string[] presses, Action? beforeLast = null)
+    {
+        for (var i = 0; i < presses.Length; i++)
+        {
+            if (i == presses.Length - 1)
+                beforeLast?.Invoke();
+            game.Driver.Step();
+            // "field=text" types into a field instead of pressing.
+            var (name, typed) = presses[i].Split('=') is [var field, var text] ? (field, text) : (presses[i], null);
+            var target = ShownBy(game.Driver.Scene, name);
+            if (typed is not null)
+            {
+                Assert.True(target?.Get<InputField>() is not null, $"found no field {name}");
+                target!.Get<InputField>()!.Text = typed;
+                continue;
+            }
+            Assert.True(target is not null && screen.Press(target), $"could not press {presses[i]}");
+            if (i < presses.Length - 1)
+                Finish(game);
+        }
+    }
+
+    internal static void Open(GameSession game, FishingScreen screen, string panel, bool finish)
     {
         foreach (var button in Panels[panel].Open)
         {
@@ -248,7 +268,7 @@ public class AccountSwitchTests
     }
 
     /// <summary>Waits for every reply, held-back ones included, and for every routine to end.</summary>
-    private static void Finish(GameSession game)
+    internal static void Finish(GameSession game)
     {
         game.DeliverReplies();
         game.Settle();
