@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Geometry;
+using Tovrin.Engine.Layout;
 using Tovrin.Engine.Widgets;
 using Tovrin.Game.Tests.Support;
 
@@ -16,22 +17,33 @@ public class WindowSizeLayoutTests
 {
     private const float Tolerance = 0.5f;
 
+    /// <summary>Below this, Chinese glyphs blur into blots in the window.</summary>
+    private const float SmallestLegiblePixels = 12f;
+
     /// <summary>Each screen: the buttons pressed to reach it from the one before.</summary>
     private static readonly (string Screen, string[] Presses)[] Screens =
     [
         ("home", []),
-        ("collection book", ["图鉴按钮"]),
-        ("settings", ["中间按钮", "设置按钮"]),
+        ("upgrade dialog", ["升级按钮"]),
+        ("titles", ["升级面板/确定按钮", "称号按钮"]),
+        ("collection book", ["关闭", "图鉴按钮"]),
+        ("book detail card", ["查看详情"]),
+        ("settings", ["详细图鉴卡片/确定按钮", "中间按钮", "设置按钮"]),
         ("zones", ["关闭按钮", "钓鱼"]),
         ("fish pond", ["鱼塘"]),
-        ("shop", ["交易"]),
+        ("shop list", ["交易"]),
+        ("shop", ["进去逛逛"]),
         ("market", ["市场"]),
         ("exchange", ["期货"]),
         ("tavern board", ["酒馆"]),
         ("wipe bomb", ["不要赌博"]),
         ("expeditions", ["科学考察"]),
         ("gacha", ["抽卡"]),
+        ("gacha odds", ["查看概率按钮"]),
+        ("gacha results", ["详细卡池卡片/确定按钮", "单抽"]),
         ("backpack", ["背包"]),
+        ("backpack detail card", ["查看详情"]),
+        ("listing dialog", ["上架按钮"]),
     ];
 
     public static TheoryData<int, int> Sizes => new()
@@ -56,14 +68,72 @@ public class WindowSizeLayoutTests
         foreach (var (screen, presses) in Screens)
         {
             foreach (var press in presses)
-            {
-                game.PressShown(press);
-                game.Driver.Step(2);
-            }
+                Press(game, press);
             faults.AddRange(Misplaced(game, screen, window));
         }
 
         Assert.Empty(faults);
+    }
+
+    [Fact]
+    public async Task Every_shown_text_of_every_screen_draws_legibly_in_the_default_window()
+    {
+        await using var game = await GameSession.StartAsync(screenSize: new Vector2(540, 960));
+        var faults = new List<string>();
+        faults.AddRange(TooSmall(game, "sign-in"));
+        game.SignIn();
+        foreach (var (screen, presses) in Screens)
+        {
+            foreach (var press in presses)
+                Press(game, press);
+            game.Settle();
+            game.Driver.Step(2);
+            faults.AddRange(TooSmall(game, screen));
+        }
+
+        Assert.Empty(faults.Distinct());
+    }
+
+    /// <summary>Presses a shown button by name, or by "ancestor/name" where several share a name.</summary>
+    private static void Press(GameSession game, string path)
+    {
+        var (ancestor, name) = path.Split('/') is [var above, var own] ? (above, own) : (null, path);
+        var button = game.Driver.Scene.FindNodes(name).FirstOrDefault(node =>
+            node.Get<Button>() is not null && node.ActiveInHierarchy && (ancestor is null || HasAncestor(node, ancestor)));
+        Assert.True(button is not null, $"no {path} button is shown");
+        Assert.True(game.Driver.ClickAt(button.Rect.WorldArea.Center) is { } receiver && receiver.Node.IsSelfOrDescendantOf(button),
+            $"the {path} button took no click");
+        game.Settle();
+        game.Driver.Step(2);
+    }
+
+    private static bool HasAncestor(Node node, string name)
+    {
+        for (var above = node.Parent; above is not null; above = above.Parent)
+        {
+            if (above.Name == name)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Shown glyphs drawn smaller than <see cref="SmallestLegiblePixels"/> pixels, one line per label.</summary>
+    private static IEnumerable<string> TooSmall(GameSession game, string screen)
+    {
+        foreach (var text in game.Driver.Scene.FindAll<TextGraphic>().Where(text => text.IsActiveAndEnabled && text.Text.Trim().Length > 0))
+        {
+            if (Visible(text.Node) is null || CanvasGroup.CombinedAlpha(text.Node) <= 0f || text.Color.A <= 0f)
+                continue;
+            var glyphs = text.GetLayout().Glyphs;
+            if (glyphs.IsEmpty)
+                continue;
+            var scale = MathF.Abs(text.Node.Rect.WorldScale.Y);
+            var smallest = float.MaxValue;
+            foreach (ref readonly var glyph in glyphs)
+                smallest = MathF.Min(smallest, glyph.Size * scale);
+            if (smallest < SmallestLegiblePixels)
+                yield return $"{screen}: {text.Node.Name} \"{text.Text}\" draws at {smallest:0.#} px";
+        }
     }
 
     private static IEnumerable<string> Misplaced(GameSession game, string screen, RectF window)
