@@ -14,6 +14,7 @@ namespace Tovrin.Engine.Tests.Rendering;
 /// A builder that keeps its list between frames must notice every kind of change: after one, what it draws equals
 /// what a fresh builder draws from scratch, and a frame with no change is known to need no drawing at all.
 /// </summary>
+[Collection(TextureChangeCollection.Name)]
 public class RedrawTests
 {
     /// <summary>
