@@ -51,7 +51,7 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
     private long _sceneTicks;
     private ObservedDrawing _drawing;
 
-    /// <param name="observer">Watches every drawn frame (the submit timing); null for a plain window.</param>
+    /// <param name="observer">Watches every frame and says how it is drawn (the card-list timing, the soak); null for a plain window.</param>
     public TovrinWindow(Scene scene, DesktopOptions options, IFrameObserver? observer = null)
     {
         _scene = scene ?? throw new ArgumentNullException(nameof(scene));
@@ -133,23 +133,28 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
         var started = Stopwatch.GetTimestamp();
         var list = _builder.Build(_scene);
         var built = Stopwatch.GetTimestamp();
-        // Texture pixels on the kept picture are not in the list: a changed texture redraws everything.
-        if (!_picture!.Begin() || _drawnTextures != TextureData.ChangeCount)
-            _changes.Forget();
-        _drawnTextures = TextureData.ChangeCount;
-        var renderer = _renderer!;
-        if (_changes.Next(list) is { } changed)
-            renderer.Render(list, ToPixels(changed.Intersect(new ScreenRect(0f, 0f, list.ScreenSize.X, list.ScreenSize.Y))), ClearColor);
-        _picture.End();
+        RenderChanges(list);
         var submitted = Stopwatch.GetTimestamp();
         _redraw = false;
-        if (_observer?.FrameEnded(_sceneTicks, built - started, submitted - built, renderer, list) == false)
+        if (_observer?.FrameEnded(_sceneTicks, built - started, submitted - built, _renderer!, list) == false)
             Exit();
         if (ScreenshotDue)
         {
             ScreenshotWriter.Save(GraphicsDevice, _options.ScreenshotPath!);
             Exit();
         }
+    }
+
+    /// <summary>Redraws where the list differs from the last one over the kept picture, then presents the picture.</summary>
+    private void RenderChanges(DrawList list)
+    {
+        // Texture pixels on the kept picture are not in the list: a changed texture redraws everything.
+        if (!_picture!.Begin() || _drawnTextures != TextureData.ChangeCount)
+            _changes.Forget();
+        _drawnTextures = TextureData.ChangeCount;
+        if (_changes.Next(list) is { } changed)
+            _renderer!.Render(list, ToPixels(changed.Intersect(new ScreenRect(0f, 0f, list.ScreenSize.X, list.ScreenSize.Y))), ClearColor);
+        _picture.End();
     }
 
     private static Rectangle ToPixels(ScreenRect area)

@@ -8,9 +8,9 @@ namespace Tovrin.Desktop.Rendering;
 
 /// <summary>
 /// Draws an engine draw list with a sprite batch, in order: quads from the texture cache (solid ones from a white
-/// texel of the atlas page the batch last drew text from), glyphs from the glyph atlas, clips as scissor rectangles. Colours are premultiplied and blended with
-/// <see cref="BlendState.AlphaBlend"/>. The batch is flushed whenever the scissor or the sampler (each texture's
-/// filter and wrap) changes.
+/// texel of the atlas page the batch last drew text from), glyphs from the glyph atlas, clips as scissor
+/// rectangles. Colours are premultiplied and blended with <see cref="BlendState.AlphaBlend"/>. The batch is flushed
+/// whenever the scissor or the sampler (each texture's filter and wrap) changes.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -62,15 +62,12 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
-    /// <summary>Submits the list over the whole viewport; the caller clears and presents.</summary>
-    public void Render(DrawList list) => Render(list, _device.Viewport.Bounds, background: null);
-
     /// <summary>
-    /// Submits what the list draws inside <paramref name="area"/> (pixels, clipped to the viewport), over the
-    /// <paramref name="background"/> colour filled in first, or, without one, over what is there; nothing outside
-    /// the area is touched.
+    /// Submits what the list draws inside <paramref name="area"/> (pixels, clipped to the viewport) over the
+    /// <paramref name="background"/> colour, filled in first; nothing outside the area is touched. The caller
+    /// presents.
     /// </summary>
-    public void Render(DrawList list, Rectangle area, Color? background)
+    public void Render(DrawList list, Rectangle area, Color background)
     {
         ArgumentNullException.ThrowIfNull(list);
         _glyphs.BeginFrame();
@@ -78,8 +75,7 @@ public sealed class DrawListRenderer : IDisposable
         _scissor = _area;
         _device.ScissorRectangle = _scissor;
         _sampler = SamplerState.LinearClamp;
-        if (background is { } fill)
-            Fill(fill);
+        Fill(background);
         Begin();
         var bounds = new ScreenRect(_area.X, _area.Y, _area.Width, _area.Height);
         foreach (ref readonly var command in list.Commands)

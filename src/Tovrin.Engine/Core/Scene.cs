@@ -92,6 +92,7 @@ public sealed class Scene
     /// <summary>A node in neither the root list nor any parent's children; the caller puts it in place at once.</summary>
     internal Node CreateDetachedNode(string name) => new(this, name ?? "", _nextId++);
 
+    /// <summary>The empty clone map kept from the last clone, taken out; null when there is none (or it is in use).</summary>
     internal CloneMap? TakeSpareCloneMap()
     {
         var map = _spareCloneMap;
