@@ -51,6 +51,10 @@ public abstract class DropdownBase<TLabel> : Selectable where TLabel : TextGraph
     /// <summary>The label inside <see cref="ItemTemplate"/> that shows the option's text.</summary>
     public TLabel? ItemLabel { get; set; }
 
+    /// <summary>A node inside <see cref="ItemTemplate"/> shown on the chosen option's item only, so the open list
+    /// marks the choice in force as every other row of choices does.</summary>
+    public Node? ItemChosenMark { get; set; }
+
     public bool IsOpen => _popup is { IsOpen: true };
 
     public void SetValueWithoutNotify(int value) => SetValue(value, notify: false);
@@ -73,7 +77,7 @@ public abstract class DropdownBase<TLabel> : Selectable where TLabel : TextGraph
             Log.Warning($"Dropdown {Node.Path} has no template with an item inside it; the list cannot open.", this);
             return;
         }
-        _popup = DropdownPopup.Open(Node, template, item, ItemLabel?.Node, Options.Count, _value, BindItem, Close);
+        _popup = DropdownPopup.Open(Node, template, item, [ItemLabel?.Node, ItemChosenMark], Options.Count, _value, BindItem, Close);
     }
 
     public void Close()
@@ -114,6 +118,7 @@ public abstract class DropdownBase<TLabel> : Selectable where TLabel : TextGraph
         Template = map.Map(Template);
         ItemTemplate = map.Map(ItemTemplate);
         ItemLabel = map.Map(ItemLabel);
+        ItemChosenMark = map.Map(ItemChosenMark);
     }
 
     private void SetValue(int value, bool notify)
@@ -126,10 +131,11 @@ public abstract class DropdownBase<TLabel> : Selectable where TLabel : TextGraph
             ValueChanged.Invoke(listener => listener(clamped));
     }
 
-    private void BindItem(Node item, Node? labelNode, int index)
+    private void BindItem(Node item, IReadOnlyList<Node?> parts, int index)
     {
-        if (labelNode?.Get<TLabel>() is { } label)
+        if (parts[0]?.Get<TLabel>() is { } label)
             label.Text = Options[index].Text;
+        parts[1]?.SetActive(index == _value);
         item.GetOrAdd<Button>().Clicked.AddListener(() =>
         {
             Value = index;

@@ -26,10 +26,11 @@ internal sealed class DropdownPopup
 
     public bool IsOpen => !_list.IsDestroyed;
 
-    /// <param name="itemLabel">A node inside the item template (or the item itself) whose copies show the texts.</param>
-    /// <param name="bindItem">Fills in the copy of the item and of its label node for the option of the given index.</param>
-    public static DropdownPopup Open(Node owner, Node template, Node itemTemplate, Node? itemLabel, int optionCount,
-        int value, Action<Node, Node?, int> bindItem, Action close)
+    /// <param name="itemParts">Nodes inside the item template (or the item itself) whose copies the binding fills in,
+    /// such as the label showing the text; none where not given or outside the item template.</param>
+    /// <param name="bindItem">Fills in the copy of the item and the copies of its parts for the option of the given index.</param>
+    public static DropdownPopup Open(Node owner, Node template, Node itemTemplate, IReadOnlyList<Node?> itemParts, int optionCount,
+        int value, Action<Node, IReadOnlyList<Node?>, int> bindItem, Action close)
     {
         var root = owner;
         while (root.Parent is not null)
@@ -39,13 +40,13 @@ internal sealed class DropdownPopup
         blocker.Add<DropdownBlocker>().Closing = close;
 
         var itemPath = IndexPath(template, itemTemplate);
-        var labelPath = itemLabel is not null && itemLabel.IsSelfOrDescendantOf(itemTemplate) ? IndexPath(itemTemplate, itemLabel) : null;
+        var partPaths = itemParts.Select(part => part is not null && part.IsSelfOrDescendantOf(itemTemplate) ? IndexPath(itemTemplate, part) : null).ToArray();
         var list = template.Clone(template.Parent);
         list.Name = ListName;
         MoveKeepingWorldPlacement(list, root);
         var item = Follow(list, itemPath);
         FillItems(item, itemTemplate.Name, optionCount, (copy, index) =>
-            bindItem(copy, labelPath is null ? null : Follow(copy, labelPath), index));
+            bindItem(copy, partPaths.Select(path => path is null ? null : Follow(copy, path)).ToArray(), index));
         FitToContent(list, item.Parent!);
         if (list.FindInSubtree<ScrollView>() is { } scroll && optionCount > 1)
             scroll.VerticalNormalizedPosition = 1f - Math.Clamp(value, 0, optionCount - 1) / (float)(optionCount - 1);

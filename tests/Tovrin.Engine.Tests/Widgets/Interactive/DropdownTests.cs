@@ -97,6 +97,22 @@ public class DropdownTests
         Assert.True(_driver.Click("Beneath"));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_open_list_marks_the_chosen_option_only(int chosen)
+    {
+        var dropdown = MakeDropdown(_canvas, "A", "B", "C");
+        dropdown.ItemChosenMark = dropdown.ItemTemplate!.CreateChild("Chosen");
+        dropdown.Value = chosen;
+
+        _driver.Click("Choice");
+
+        Assert.Equal(
+            Enumerable.Range(0, 3).Select(index => index == chosen),
+            Enumerable.Range(0, 3).Select(index => _driver.IsShown($"Canvas/DropdownList/Viewport/Content/Item {index}/Chosen")));
+    }
+
     [Fact]
     public void Choosing_the_current_option_raises_nothing()
     {
