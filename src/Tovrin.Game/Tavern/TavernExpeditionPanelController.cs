@@ -258,7 +258,6 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
         if (_expeditions.Length == 0)
         {
             frame.SizeDelta = frame.SizeDelta with { Y = vh };
-            _scrollRoot.VerticalNormalizedPosition = 1f;
             return;
         }
         frame.SizeDelta = new Vector2(vw, Math.Max(vh, frame.SizeDelta.Y));
@@ -298,8 +297,9 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
         }
         frame.SizeDelta = frame.SizeDelta with { Y = height };
         Node.Scene.Layout.UpdateAllNow();
+        // No return to the top here: this runs after every claim and publish too, and the list shown anew
+        // already starts at its top through its scroll view.
         Node.Scene.Layout.RebuildNow(_randomLayoutFrame);
-        _scrollRoot.VerticalNormalizedPosition = 1f;
     }
 
     private void BindCardClick(Node card, ExpeditionCardData data)

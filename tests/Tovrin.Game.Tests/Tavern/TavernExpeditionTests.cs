@@ -115,6 +115,35 @@ public sealed class TavernExpeditionTests
         AssertButton(panel.Cards[0], "公开按钮", "公开", interactable: true);
     }
 
+    /// <summary>Each action of the panel that reloads the list: what it presses, from the open panel.</summary>
+    public static TheoryData<string> ReloadingActions => new() { "claim from the window", "publish the invite code" };
+
+    [Theory]
+    [MemberData(nameof(ReloadingActions))]
+    public async Task An_action_that_reloads_the_list_leaves_it_scrolled_where_the_player_had_it(string action)
+    {
+        await using var game = await GameSession.StartAsync();
+        var tavern = Open(game, out var panel);
+        var scroll = tavern.Node("科学考察界面").WalkSubtree().Select(node => node.Get<ScrollView>()).OfType<ScrollView>().First();
+        if (action == "claim from the window")
+        {
+            tavern.Press(panel.Cards[1]);
+            tavern.Press(tavern.Node("科考状态及结算窗口").WalkSubtree().First(node => node.Name == "确定按钮"), settle: false);
+        }
+        else
+            tavern.Press(Find(panel.Cards[0], "公开按钮"), settle: false);
+        scroll.VerticalNormalizedPosition = 0.5f;
+        game.Driver.Step(1);
+        var where = scroll.VerticalNormalizedPosition;
+
+        game.Settle();
+        game.Driver.Step(2);
+
+        Assert.Equal(2, tavern.RequestsTo(ListPath).Count);
+        Assert.Equal(where, scroll.VerticalNormalizedPosition, 3);
+        Assert.InRange(where, 0.1f, 0.9f);
+    }
+
     [Fact]
     public async Task A_failed_reload_empties_the_panel_and_shrinks_the_frame_to_the_viewport()
     {
