@@ -54,7 +54,8 @@ public static class ExchangeChartOverlay
 
     /// <summary>
     /// The parent's child of that name (made when missing) placed at the corner and dressed as a small bold label in
-    /// the built-in font; none when the node has no label or there is no built-in font.
+    /// the built-in font with a dark outline (the markers can sit under a corner label when the last price is the
+    /// highest or the lowest); none when the node has no label or there is no built-in font.
     /// </summary>
     /// <param name="corner">Anchor minimum, anchor maximum and pivot alike.</param>
     public static Label? EnsureChartMetricLabel(
@@ -85,6 +86,9 @@ public static class ExchangeChartOverlay
         label.VerticalMode = VerticalTextMode.Overflow;
         label.Color = color;
         label.CatchesPointer = false;
+        var outline = node.GetOrAdd<Outline>();
+        outline.Color = ExchangeColors.ChartLabelOutlineColor;
+        outline.Distance = new Vector2(2f, -2f);
         return label;
     }
 }

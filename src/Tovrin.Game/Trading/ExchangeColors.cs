@@ -25,6 +25,9 @@ public static class ExchangeColors
 
     public static readonly ColorF ChartGridColor = new(1f, 1f, 1f, 0.12f);
 
+    /// <summary>Round the price labels, so a marker of the label's own colour under it does not swallow its digits.</summary>
+    public static readonly ColorF ChartLabelOutlineColor = new(0.04f, 0.11f, 0.18f, 1f);
+
     public static readonly ColorF HighestPriceColor = new(0.94f, 0.33f, 0.28f, 1f);
 
     public static readonly ColorF LowestPriceColor = new(0.16f, 0.64f, 0.88f, 1f);
