@@ -74,6 +74,12 @@ public sealed class InputField : Selectable, IKeyboardTarget
     /// <summary>Seconds the caret stays on, then off, while the field is focused.</summary>
     public float CaretBlinkInterval { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Seconds after the last edit or caret move that the caret goes on blinking; then it stays on, so a field
+    /// left focused costs no redraws (0 or less: it blinks for ever).
+    /// </summary>
+    public float CaretBlinkTimeout { get; set; } = 5f;
+
     /// <summary>UTF-16 index into <see cref="Text"/>; setting it clears the selection.</summary>
     public int CaretPosition
     {
@@ -115,6 +121,8 @@ public sealed class InputField : Selectable, IKeyboardTarget
             if (CaretBlinkInterval <= 0f)
                 return true;
             var elapsed = Time.RealtimeSinceStartup - _caretShownSince;
+            if (CaretBlinkTimeout > 0f && elapsed >= CaretBlinkTimeout)
+                return true;
             return elapsed % (2.0 * CaretBlinkInterval) < CaretBlinkInterval;
         }
     }

@@ -42,7 +42,9 @@ public class LogTests
         var marker = Guid.NewGuid().ToString("N");
         var sink = new StandardErrorLogSink { MinimumLevel = minimum };
         var error = Console.Error;
-        using var captured = new StringWriter();
+        // Not disposed: another test's line may still reach it from a thread that read Console.Error just before it
+        // was given back, and a closed writer would throw there.
+        var captured = new StringWriter();
         Console.SetError(captured);
         try
         {
