@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using Tovrin.Engine.Core;
+using Tovrin.Engine.Web;
 using Tovrin.Engine.Widgets;
 using Tovrin.Game.Session;
 using Tovrin.Game.Shared;
@@ -153,17 +154,27 @@ public class AccountSwitchTests
         ("expeditions", ["科考卡片_2/领取奖励按钮"], "/api/unity/tavern/expeditions/" + SampleExpeditions.CompletedId + "/claim"),
     ];
 
-    public static TheoryData<string, string, string> SignOutsInFlight()
+    /// <summary>How A's session ends: a sign-out, or B signing in over it from the login dialog.</summary>
+    public enum WayOut
     {
-        var cases = new TheoryData<string, string, string>();
+        SignOut,
+        SignInOver,
+    }
+
+    public static TheoryData<string, string, string, WayOut> SignOutsInFlight()
+    {
+        var cases = new TheoryData<string, string, string, WayOut>();
         foreach (var (panel, presses, held) in InFlight)
-            cases.Add(panel, string.Join(" > ", presses), held ?? "every read");
+        {
+            foreach (var way in Enum.GetValues<WayOut>())
+                cases.Add(panel, string.Join(" > ", presses), held ?? "every read", way);
+        }
         return cases;
     }
 
     [Theory]
     [MemberData(nameof(SignOutsInFlight))]
-    public async Task A_sign_out_with_a_reply_on_its_way_leaves_nothing_behind(string panel, string presses, string held)
+    public async Task A_sign_out_with_a_reply_on_its_way_leaves_nothing_behind(string panel, string presses, string held, WayOut way)
     {
         await using var game = await GameSession.StartAsync();
         var screen = new FishingScreen(game);
@@ -177,31 +188,64 @@ public class AccountSwitchTests
         var steps = presses.Length == 0 ? [] : presses.Split(" > ");
         if (held == "every read")
             HoldBack(game, PlayerReads);
+        var sentBefore = game.Server.Requests.Count;
         Open(game, screen, panel, finish: steps.Length > 0);
         PressInTurn(game, screen, steps, beforeLast: () =>
         {
             if (held.Length > 0)
                 HoldBack(game, [held]);
+            sentBefore = game.Server.Requests.Count;
         });
         game.Driver.Step();
-        Assert.True(held.Length == 0 || Tovrin.Engine.Web.WebRequest.InFlightCount > 0, "nothing of A was on its way");
+        Assert.True(held.Length == 0 || WebRequest.InFlightCount > 0, "nothing of A was on its way");
         var cookieOfA = PlayerLoginOverlayController.SessionCookieHeader;
-        game.Overlay.LogoutLocally();
-        Assert.Equal(SignedOutHud, HudOf(game));
-        var signedOut = Observe(game);
-        var sentBefore = game.Server.Requests.Snapshot().Count;
-        Finish(game);
-        game.Server.Scripts.Clear();
-        // The late reply, a hint that was showing and the panel's routines change nothing once A is out.
-        AssertSame(signedOut.Screen, Observe(game).Screen);
-        AssertSame(signedOut.Held, Observe(game).Held);
-        Assert.Equal(SignedOutHud, HudOf(game));
-
-        var afterSwitch = ShowToB(game, screen, panel, Reads.Failing);
+        Observation afterSwitch;
+        if (way == WayOut.SignOut)
+        {
+            sentBefore = ArrivedSince(game, sentBefore);
+            game.Overlay.LogoutLocally();
+            Assert.Equal(SignedOutHud, HudOf(game));
+            var signedOut = Observe(game);
+            Finish(game);
+            game.Server.Scripts.Clear();
+            // The late reply, a hint that was showing and the panel's routines change nothing once A is out.
+            AssertSame(signedOut.Screen, Observe(game).Screen);
+            AssertSame(signedOut.Held, Observe(game).Held);
+            Assert.Equal(SignedOutHud, HudOf(game));
+            afterSwitch = ShowToB(game, screen, panel, Reads.Failing);
+        }
+        else
+        {
+            // A's held replies are already on the server's clock; B's own reads must fail, not wait behind them.
+            game.Server.Scripts.Clear();
+            // Only the dialog comes up: the panel stays shown with A's work on its way, for B's sign-in to stop.
+            game.Driver.Scene.FindNode(LoginDialog.DialogName)!.SetActive(true);
+            afterSwitch = ShowToB(game, screen, panel, Reads.Failing);
+        }
 
         AssertSame(firstShowing.Screen, afterSwitch.Screen);
         AssertSame(firstShowing.Held, afterSwitch.Held);
-        Assert.DoesNotContain(game.Server.Requests.Snapshot().Skip(sentBefore), request => request.Cookie == cookieOfA);
+        if (way == WayOut.SignOut)
+            Assert.Empty(game.Server.Requests.Snapshot().Skip(sentBefore).Where(request => request.Cookie == cookieOfA).Select(request => request.Path));
+    }
+
+    /// <summary>
+    /// Waits until what the game has sent since <paramref name="since"/> has reached the server (requests travel on
+    /// other threads), so that whatever the server logs from then on was sent later; gives the count logged.
+    /// </summary>
+    private static int ArrivedSince(GameSession game, int since)
+    {
+        var last = -1;
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            var count = game.Server.Requests.Count;
+            var settled = count == last && count - since >= WebRequest.InFlightCount;
+            last = count;
+            if (!settled)
+                Thread.Sleep(10);
+            return settled;
+        }, TimeSpan.FromSeconds(5)));
+        return last;
     }
 
     private static readonly string[] SignedOutHud = ["未登录", "--", "--"];
@@ -222,7 +266,14 @@ public class AccountSwitchTests
             game.Server.Scripts.Add(path, reply, count: 100);
         game.Fill("用户名输入框", SamplePlayers.VeteranUserId);
         game.Fill("密码输入框", SamplePlayers.VeteranLoginKey);
+        var cookieBefore = PlayerLoginOverlayController.SessionCookieHeader;
         Assert.True(game.Driver.Click("登录按钮"));
+        // Frames run while the sign-in is out, so it lands on its own, not in one frame with every other reply.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            game.Driver.Step(1, 0);
+            return PlayerLoginOverlayController.SessionCookieHeader is { Length: > 0 } cookie && cookie != cookieBefore;
+        }, TimeSpan.FromSeconds(10)));
         Finish(game);
         Open(game, screen, panel, finish: reads == Reads.Failing);
         game.Driver.Step(2);

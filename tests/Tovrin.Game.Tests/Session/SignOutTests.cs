@@ -1,6 +1,7 @@
 using Tovrin.Game.Session;
 using Tovrin.Game.Tests.Support;
 using Tovrin.StandIn;
+using Tovrin.StandIn.DeviceLogin;
 using Tovrin.StandIn.Samples;
 using Tovrin.StandIn.Scripting;
 
@@ -116,6 +117,55 @@ public class SignOutTests
         // The panels forgot the first player before they were handed the second session.
         Assert.Equal(1, panel.TimesForgotten);
         Assert.Equal(PlayerLoginOverlayController.SessionCookieHeader, panel.OwnCookie);
+    }
+
+    public static TheoryData<string, bool> BrowserStepsCutShort => new()
+    {
+        { DeviceLoginEndpoints.StatusPath, false },
+        { DeviceLoginEndpoints.StatusPath, true },
+        { DeviceLoginEndpoints.ConsumePath, false },
+        { DeviceLoginEndpoints.ConsumePath, true },
+    };
+
+    /// <summary>
+    /// The browser sign-in of the veteran is cut short by a sign-out while the status poll or the ticket's consume
+    /// step is on its way, the page already authorised; then nobody, or the demo player by login key, signs in.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BrowserStepsCutShort))]
+    public async Task A_late_reply_of_the_browser_sign_in_signs_nobody_in(string heldPath, bool thenSignsIn)
+    {
+        await using var game = await GameSession.StartAsync();
+        game.Server.Scripts.Add(heldPath, ScriptedReply.PassThrough().After(TimeSpan.FromMilliseconds(300)));
+        Assert.True(game.Driver.Click("Kelvaro登录按钮"));
+        game.Browser.ShowPage();
+        game.Browser.Answer("authorize", SamplePlayers.VeteranUserId);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        // The held step has reached the server once its script is used up; its reply is still on its way.
+        while (game.Server.Scripts.Pending(heldPath) > 0 && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(2);
+            game.Driver.Step(1, 0.5);
+        }
+        Assert.Equal(0, game.Server.Scripts.Pending(heldPath));
+
+        game.Overlay.LogoutLocally();
+        if (thenSignsIn)
+            game.SignIn();
+        var cookie = PlayerLoginOverlayController.SessionCookieHeader;
+        game.DeliverReplies();
+        game.Driver.Step(1, 5);
+        game.DeliverReplies();
+        game.Settle();
+
+        Assert.Equal(cookie, PlayerLoginOverlayController.SessionCookieHeader);
+        Assert.Equal(thenSignsIn ? ["演示钓手", "12800", "360"] : SignedOutHud, ShownHud(game));
+        Assert.Equal(1, PlayerLoginOverlayController.CurrentFishingZoneId);
+        Assert.Equal(!thenSignsIn, game.Driver.IsShown("登录框"));
+        Assert.False(game.Overlay.IsRequestInFlight);
+        // A poll answered after the sign-out goes no further: its ticket is never spent.
+        if (heldPath == DeviceLoginEndpoints.StatusPath)
+            Assert.DoesNotContain(game.Server.Requests.Snapshot(), request => request.Path == DeviceLoginEndpoints.ConsumePath);
     }
 
     /// <summary>Runs frames until the sign-in has its cookie, without waiting for the user information it then loads.</summary>
