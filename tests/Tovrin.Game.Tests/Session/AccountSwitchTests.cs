@@ -225,8 +225,8 @@ public class AccountSwitchTests
 
         AssertSame(firstShowing.Screen, afterSwitch.Screen);
         AssertSame(firstShowing.Held, afterSwitch.Held);
-        if (way == WayOut.SignOut)
-            Assert.Empty(game.Server.Requests.Snapshot().Skip(sentBefore).Where(request => request.Cookie == cookieOfA).Select(request => request.Path));
+        var from = way == WayOut.SignOut ? sentBefore : afterSwitch.SentAfterSignIn;
+        Assert.Empty(game.Server.Requests.Snapshot().Skip(from).Where(request => request.Cookie == cookieOfA).Select(request => request.Path));
     }
 
     /// <summary>
@@ -274,10 +274,13 @@ public class AccountSwitchTests
             game.Driver.Step(1, 0);
             return PlayerLoginOverlayController.SessionCookieHeader is { Length: > 0 } cookie && cookie != cookieBefore;
         }, TimeSpan.FromSeconds(10)));
+        // A reply of the last player that landed in the same frame may still have been followed up before the
+        // session changed hands; anything logged from here on was sent by a later frame.
+        var sentAfterSignIn = ArrivedSince(game, game.Server.Requests.Count);
         Finish(game);
         Open(game, screen, panel, finish: reads == Reads.Failing);
         game.Driver.Step(2);
-        var seen = Observe(game);
+        var seen = Observe(game) with { SentAfterSignIn = sentAfterSignIn };
         Finish(game);
         game.Server.Scripts.Clear();
         return seen;
@@ -338,7 +341,11 @@ public class AccountSwitchTests
             && (names.Length == 1 || scene.AllNodes().Any(above => Named(above, names[0]) && node.IsSelfOrDescendantOf(above))));
     }
 
-    private sealed record Observation(string Screen, string Held);
+    private sealed record Observation(string Screen, string Held)
+    {
+        /// <summary>How many requests the server had logged once the sign-in had taken over.</summary>
+        public int SentAfterSignIn { get; init; }
+    }
 
     /// <summary>Equal texts, or a failure that names the lines only one of them has.</summary>
     private static void AssertSame(string expected, string actual)
