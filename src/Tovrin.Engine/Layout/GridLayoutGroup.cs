@@ -32,6 +32,9 @@ public sealed class GridLayoutGroup : LayoutGroup
     /// <summary>The column or row count of a fixed constraint; at least 1.</summary>
     public int ConstraintCount { get => _constraintCount; set => SetAndMark(ref _constraintCount, Math.Max(1, value)); }
 
+    /// <summary>Cells have one size for all, whatever the children ask for.</summary>
+    internal override bool ReadsChildSizes => false;
+
     private protected override LayoutSize MeasureAxis(Axis axis)
     {
         var count = LayoutChildren.Count;

@@ -11,13 +11,18 @@ public abstract class LayoutComponent : Component
     /// <summary>Whether this component sets rectangles (a group, a fitter, a root canvas) rather than only reporting sizes.</summary>
     internal virtual bool ControlsLayout => false;
 
-    protected void SetAndMark<T>(ref T field, T value)
+    /// <param name="sizesOnly">The setting changes only the sizes the node asks for, so only what reads them is marked.</param>
+    protected void SetAndMark<T>(ref T field, T value, bool sizesOnly = false)
     {
         if (EqualityComparer<T>.Default.Equals(field, value))
             return;
         field = value;
         // A component that is not live takes no part in layout; enabling it marks the node then.
-        if (IsLive)
+        if (!IsLive)
+            return;
+        if (sizesOnly)
+            Scene.Layout.MarkSizeChanged(Node);
+        else
             Scene.Layout.MarkChanged(Node);
     }
 

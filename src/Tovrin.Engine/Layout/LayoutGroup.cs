@@ -31,6 +31,9 @@ public abstract class LayoutGroup : LayoutComponent, ILayoutSizeSource
 
     internal override bool ControlsLayout => true;
 
+    /// <summary>Whether the children's min, preferred or flexible sizes enter this group's measure or placement.</summary>
+    internal abstract bool ReadsChildSizes { get; }
+
     /// <summary>The children taking part, in sibling order, gathered when the horizontal axis is measured.</summary>
     private protected List<NodeRect> LayoutChildren => _children;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Geometry;
 
@@ -13,6 +14,8 @@ public sealed class LayoutScheduler
 {
     private readonly Scene _scene;
     private readonly HashSet<Node> _dirty = new();
+    private readonly HashSet<Node> _resized = new();
+    private readonly List<Node> _readers = new();
     private readonly List<Node> _roots = new();
     private readonly List<LayoutTarget> _targets = new();
     private bool _applying;
@@ -21,6 +24,9 @@ public sealed class LayoutScheduler
 
     /// <summary>How many subtrees have been laid out since the scene began.</summary>
     internal int PassCount { get; private set; }
+
+    /// <summary>How many nodes with layout controllers those passes have measured, fitted or arranged.</summary>
+    internal int TargetCount { get; private set; }
 
     /// <summary>
     /// Called by nodes and components when something that may move a layout changed, and by size sources whose
@@ -40,6 +46,26 @@ public sealed class LayoutScheduler
         _dirty.Add(root);
     }
 
+    /// <summary>
+    /// Called by size sources whose reported sizes changed (and nothing else about the node). Only the first
+    /// node reading those sizes is marked: a parent whose group sizes its children from what they ask for, otherwise
+    /// the node itself when its fitter sizes it. After laying that out, the pass goes up only while the node's own
+    /// asked-for sizes or its rectangle changed and the parent reads them, so a label whose card keeps its size
+    /// lays out that card alone, however long the list holding the card.
+    /// </summary>
+    public void MarkSizeChanged(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (_applying || node.IsDestroyed || !ReferenceEquals(node.Scene, _scene))
+            return;
+        // The parent's pass covers the node's own fitter; the node's values are already the new ones, so a pass
+        // from the node could not tell whether the parent's reading of them changed.
+        if (node.Parent is { } parent && ReadsSizesOf(parent, node))
+            _resized.Add(parent);
+        else if (LayoutTarget.Of(node).Fitter is not null)
+            _resized.Add(node);
+    }
+
     /// <summary>Lays out <paramref name="node"/> and its subtree now, as if it were a layout root; hidden nodes are left.</summary>
     public void RebuildNow(Node node)
     {
@@ -55,21 +81,58 @@ public sealed class LayoutScheduler
 
     private void LayOutMarked()
     {
-        if (_dirty.Count == 0 || _applying)
+        if (_dirty.Count == 0 && _resized.Count == 0 || _applying)
             return;
         foreach (var node in _dirty)
         {
             if (!HasMarkedAncestor(node))
                 _roots.Add(node);
         }
+        // A pass from a marked node above covers a resized node below it.
+        foreach (var node in _resized)
+        {
+            if (!_dirty.Contains(node) && !HasMarkedAncestor(node))
+                _readers.Add(node);
+        }
         _dirty.Clear();
+        _resized.Clear();
         foreach (var root in _roots)
         {
             if (root.ActiveInHierarchy)
                 LayOut(root);
         }
         _roots.Clear();
+        foreach (var reader in _readers)
+        {
+            if (!reader.IsDestroyed && reader.ActiveInHierarchy)
+                LayOutUpwards(reader);
+        }
+        _readers.Clear();
     }
+
+    /// <summary>
+    /// Lays out <paramref name="node"/>, then its parent while what the parent reads of the node changed. Until
+    /// then the parent's own result stands: its group has measured and placed the node from the same values.
+    /// </summary>
+    private void LayOutUpwards(Node node)
+    {
+        for (var current = node; ; )
+        {
+            var before = AskedFor(current);
+            LayOut(current);
+            if (current.Parent is not { } parent || LayoutSizes.IsIgnored(current))
+                return;
+            var after = AskedFor(current);
+            var sizesRead = before.Width != after.Width || before.Height != after.Height;
+            var placed = before.Size != after.Size;
+            if (!(sizesRead && ReadsSizesOf(parent, current) || placed && HasLiveGroup(parent)))
+                return;
+            current = parent;
+        }
+    }
+
+    private static (LayoutSize Width, LayoutSize Height, Vector2 Size) AskedFor(Node node) =>
+        (LayoutSizes.Of(node, Axis.Horizontal), LayoutSizes.Of(node, Axis.Vertical), node.Rect.Size);
 
     private void LayOut(Node root)
     {
@@ -78,6 +141,7 @@ public sealed class LayoutScheduler
         {
             PassCount++;
             Collect(root);
+            TargetCount += _targets.Count;
             foreach (var target in _targets)
                 target.Canvas?.FitScreen();
             LayOutAxis(Axis.Horizontal);
@@ -120,6 +184,19 @@ public sealed class LayoutScheduler
         for (var parent = node.Parent; parent is not null; parent = parent.Parent)
         {
             if (_dirty.Contains(parent))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool ReadsSizesOf(Node parent, Node child)
+    {
+        if (!child.ActiveSelf || LayoutSizes.IsIgnored(child))
+            return false;
+        var components = parent.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is LayoutGroup { IsLive: true, ReadsChildSizes: true })
                 return true;
         }
         return false;

@@ -41,6 +41,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
 
     private protected abstract Axis StackAxis { get; }
 
+    /// <summary>An uncontrolled child counts by its own size, so only control on an axis reads the sizes asked for.</summary>
+    internal override bool ReadsChildSizes => _childControlsWidth || _childControlsHeight;
+
     private protected override LayoutSize MeasureAxis(Axis axis)
     {
         var stacking = axis == StackAxis;

@@ -292,7 +292,7 @@ public abstract class TextGraphic : Graphic, ILayoutSizeSource
         MarkDrawChanged();
         // A component that is not live takes no part in layout; enabling it marks the node then.
         if (IsLive)
-            Scene.Layout.MarkChanged(Node);
+            Scene.Layout.MarkSizeChanged(Node);
     }
 
     private readonly record struct CacheKey(int Version, FontFace? Font, float Width, float Height);
