@@ -16,6 +16,7 @@ public sealed class LayoutScheduler
     private readonly HashSet<Node> _dirty = new();
     private readonly HashSet<Node> _resized = new();
     private readonly List<Node> _readers = new();
+    private readonly List<Vector2> _childSizes = new();
     private readonly List<Node> _roots = new();
     private readonly List<LayoutTarget> _targets = new();
     private bool _applying;
@@ -116,19 +117,87 @@ public sealed class LayoutScheduler
     /// </summary>
     private void LayOutUpwards(Node node)
     {
-        for (var current = node; ; )
+        var before = AskedFor(node);
+        LayOut(node);
+        for (var current = node; current.Parent is { } parent && !LayoutSizes.IsIgnored(current); current = parent)
         {
-            var before = AskedFor(current);
-            LayOut(current);
-            if (current.Parent is not { } parent || LayoutSizes.IsIgnored(current))
-                return;
             var after = AskedFor(current);
             var sizesRead = before.Width != after.Width || before.Height != after.Height;
             var placed = before.Size != after.Size;
             if (!(sizesRead && ReadsSizesOf(parent, current) || placed && HasLiveGroup(parent)))
                 return;
-            current = parent;
+            before = AskedFor(parent);
+            LayOutAbove(parent);
         }
+    }
+
+    /// <summary>
+    /// Lays out a node whose only changed input is what one child asks for. The other children's kept measures
+    /// still hold, so the node's own controllers run alone, and a child is laid out again only when its height
+    /// moved. A child whose width moved (its heights may follow its width) or a root canvas takes a whole pass.
+    /// </summary>
+    private void LayOutAbove(Node node)
+    {
+        var target = LayoutTarget.Of(node);
+        if (target.Canvas is not null)
+        {
+            LayOut(node);
+            return;
+        }
+        KeepChildSizes(node);
+        _applying = true;
+        try
+        {
+            PassCount++;
+            TargetCount++;
+            LayOutAlone(target, Axis.Horizontal);
+            if (AnyChildResized(node, Axis.Horizontal))
+            {
+                _applying = false;
+                LayOut(node);
+                return;
+            }
+            LayOutAlone(target, Axis.Vertical);
+        }
+        finally
+        {
+            _applying = false;
+        }
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            if (ChildResized(node, i, Axis.Vertical))
+                LayOut(node.GetChild(i));
+        }
+    }
+
+    private static void LayOutAlone(LayoutTarget target, Axis axis)
+    {
+        target.Group?.Measure(axis);
+        target.Fitter?.Fit(axis);
+        target.Group?.Arrange(axis);
+    }
+
+    private void KeepChildSizes(Node node)
+    {
+        _childSizes.Clear();
+        for (var i = 0; i < node.ChildCount; i++)
+            _childSizes.Add(node.GetChild(i).Rect.Size);
+    }
+
+    private bool AnyChildResized(Node node, Axis axis)
+    {
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            if (ChildResized(node, i, axis))
+                return true;
+        }
+        return false;
+    }
+
+    private bool ChildResized(Node node, int index, Axis axis)
+    {
+        var child = node.GetChild(index);
+        return child.ActiveSelf && child.Rect.Size[(int)axis] != _childSizes[index][(int)axis];
     }
 
     private static (LayoutSize Width, LayoutSize Height, Vector2 Size) AskedFor(Node node) =>

@@ -20,19 +20,22 @@ public class SizeChangeMarkTests
 
     public static TheoryData<string, Fixture, string, int> Cases => new()
     {
-        // name, fixture, new text, nodes with layout controllers the next frame lays out
+        // name, fixture, new text, nodes with layout controllers the next frame lays out (a card whose height
+        // changes is laid out again after its list has placed it)
         { "in a fixed card inside a vertical list", root => LabelIn(CardIn(List(root, true), Card.Fixed)), Grown, 0 },
         { "directly in a list sizing its children", root => LabelIn(List(root, true)), Grown, 1 },
         { "directly in a list keeping its children's sizes", root => LabelIn(List(root, false)), Grown, 0 },
         { "under its own size fitter", root => Fitted(LabelIn(root)), Grown, 1 },
-        { "fitted, in a list keeping its children's sizes", root => Fitted(LabelIn(List(root, false))), Grown, 1 + 2 },
+        { "fitted, in a list keeping its children's sizes", root => Fitted(LabelIn(List(root, false))), Grown, 1 + 1 },
         { "fitted, in a list sizing its children", root => Fitted(LabelIn(List(root, true))), Grown, 2 },
         { "in a fitted row", root => LabelIn(FittedRow(root)), Grown, 1 },
-        { "in a growing card, in a list sizing the cards", root => LabelIn(CardIn(List(root, true), Card.Growing)), Grown, 1 + 1 + Cards },
+        { "in a growing card, in a list sizing the cards", root => LabelIn(CardIn(List(root, true), Card.Growing)), Grown, 1 + 1 + 1 },
         { "in a growing card, same size", root => LabelIn(CardIn(List(root, true), Card.Growing)), SameSize, 1 },
         { "in a card of set size, in a list sizing the cards", root => LabelIn(CardIn(List(root, true), Card.SetSize)), Grown, 1 },
         { "in a growing card, in a list keeping the cards' sizes", root => LabelIn(CardIn(List(root, false), Card.Growing)), Grown, 1 },
+        // The outer card is too short for its cards, so all three share its height and each is laid out again.
         { "in a growing card in a growing card", root => LabelIn(CardIn(CardIn(List(root, false), Card.Growing), Card.Growing)), Grown, 1 + 1 + Cards },
+        { "in a growing card, in a row sharing its width", root => LabelIn(CardIn(Row(root), Card.Growing)), Grown, 1 + 1 + 1 + Cards },
         { "in a grid cell", root => LabelIn(Grid(root)), Grown, 0 },
         { "ignored by the list", root => Ignored(LabelIn(List(root, true))), Grown, 0 },
         { "hidden, in a list sizing its children", root => Hidden(LabelIn(List(root, true))), Grown, 0 },
@@ -114,6 +117,15 @@ public class SizeChangeMarkTests
                 LabelIn(cards[i]);
         }
         return cards[Cards / 2];
+    }
+
+    /// <summary>A row as wide as the root whose cards share its width by what they ask for.</summary>
+    private static Node Row(Node root)
+    {
+        var row = root.CreateChild("row");
+        row.Rect.StretchToParent(0f, 0f, 0f, 0f);
+        row.Add<HorizontalLayoutGroup>();
+        return row;
     }
 
     private static Node FittedRow(Node root)
