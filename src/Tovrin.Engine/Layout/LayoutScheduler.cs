@@ -6,7 +6,8 @@ namespace Tovrin.Engine.Layout;
 
 /// <summary>
 /// Collects what changed since the last frame and lays out only that. A change marks its layout root: the top of
-/// the chain of live layout groups above the changed node (the node itself when no group holds it). A frame with
+/// the chain of live layout groups above the changed node (the node itself when no group holds it); a change of
+/// only the sizes a node asks for marks less (<see cref="MarkSizeChanged"/>). A frame with
 /// no marks does nothing. A pass over a root first fits root canvases, then on the horizontal axis and then the
 /// vertical one measures the groups bottom-up and sets fitters and groups top-down, so a height may follow a width.
 /// </summary>

@@ -35,8 +35,8 @@ public class SizeChangeMarkTests
         { "in a growing card, in a list keeping the cards' sizes", root => LabelIn(CardIn(List(root, false), Card.Growing)), Grown, 1 },
         // The outer card is too short for its cards, so all three share its height and each is laid out again.
         { "in a growing card in a growing card", root => LabelIn(CardIn(CardIn(List(root, false), Card.Growing), Card.Growing)), Grown, 1 + 1 + Cards },
-        { "in a growing card, in a row sharing its width", root => LabelIn(CardIn(Row(root), Card.Growing)), Grown, 1 + 1 + 1 + Cards },
-        { "in a grid cell", root => LabelIn(Grid(root)), Grown, 0 },
+        { "in a growing card, in a row sharing its width", root => LabelIn(CardIn(Stretched<HorizontalLayoutGroup>(root), Card.Growing)), Grown, 1 + 1 + 1 + Cards },
+        { "in a grid cell", root => LabelIn(Stretched<GridLayoutGroup>(root)), Grown, 0 },
         { "ignored by the list", root => Ignored(LabelIn(List(root, true))), Grown, 0 },
         { "hidden, in a list sizing its children", root => Hidden(LabelIn(List(root, true))), Grown, 0 },
     };
@@ -119,31 +119,21 @@ public class SizeChangeMarkTests
         return cards[Cards / 2];
     }
 
-    /// <summary>A row as wide as the root whose cards share its width by what they ask for.</summary>
-    private static Node Row(Node root)
+    /// <summary>A group stretched over the root: a row's cards share its width by what they ask for.</summary>
+    private static Node Stretched<T>(Node root) where T : LayoutGroup, new()
     {
-        var row = root.CreateChild("row");
-        row.Rect.StretchToParent(0f, 0f, 0f, 0f);
-        row.Add<HorizontalLayoutGroup>();
-        return row;
+        var node = root.CreateChild(typeof(T).Name);
+        node.Rect.StretchToParent(0f, 0f, 0f, 0f);
+        node.Add<T>();
+        return node;
     }
 
     private static Node FittedRow(Node root)
     {
         var row = root.CreateChild("row");
         row.Add<HorizontalLayoutGroup>();
-        var fitter = row.Add<ContentSizeFitter>();
-        fitter.HorizontalFit = FitMode.PreferredSize;
-        fitter.VerticalFit = FitMode.PreferredSize;
+        FitToPreferred(row);
         return row;
-    }
-
-    private static Node Grid(Node root)
-    {
-        var grid = root.CreateChild("grid");
-        grid.Rect.StretchToParent(0f, 0f, 0f, 0f);
-        grid.Add<GridLayoutGroup>();
-        return grid;
     }
 
     /// <summary>A label with a sibling after it, so a list that re-lays out moves something.</summary>
@@ -159,10 +149,15 @@ public class SizeChangeMarkTests
 
     private static Label Fitted(Label label)
     {
-        var fitter = label.Node.Add<ContentSizeFitter>();
+        FitToPreferred(label.Node);
+        return label;
+    }
+
+    private static void FitToPreferred(Node node)
+    {
+        var fitter = node.Add<ContentSizeFitter>();
         fitter.HorizontalFit = FitMode.PreferredSize;
         fitter.VerticalFit = FitMode.PreferredSize;
-        return label;
     }
 
     private static Label Ignored(Label label)
