@@ -32,7 +32,7 @@ public abstract class Component
             _enabled = value;
             if (_node is null)
                 return;
-            _node.Scene.MarkDrawChanged();
+            _node.MarkDrawChanged();
             _node.Scene.Lifecycle.Refresh(_node, onlyComponent: this);
         }
     }
@@ -58,7 +58,7 @@ public abstract class Component
     internal void Attach(Node node) => _node = node;
 
     /// <summary>Tells the scene that what this component draws (or how others are drawn) may have changed.</summary>
-    internal void MarkDrawChanged() => _node?.Scene.MarkDrawChanged();
+    internal void MarkDrawChanged() => _node?.MarkDrawChanged();
 
     /// <summary>Sets a field that changes what is drawn, marking the scene only when the value really changes.</summary>
     internal void SetDrawn<T>(ref T field, T value)

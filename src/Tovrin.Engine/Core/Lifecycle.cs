@@ -121,6 +121,8 @@ internal sealed class Lifecycle
     private void Enable(Component component)
     {
         component.IsLive = true;
+        // Only live components are drawn, so the node's kept reach no longer holds.
+        component.Node.MarkReachStale();
         if (component.HasUpdate)
             InsertByOrder(_updating, component);
         if (!component.IsStarted)
@@ -133,6 +135,7 @@ internal sealed class Lifecycle
         if (!component.IsLive)
             return;
         component.IsLive = false;
+        component.Node.MarkReachStale();
         _updating.Remove(component);
         _scene.Routines.StopAllOf(component, alsoKept: false);
         Invoke(component, static c => c.OnDisabled());

@@ -45,8 +45,29 @@ public sealed class Node
 
     public NodeRect Rect { get; }
 
-    /// <summary>What the subtree draws covers at most, on screen, as of one <see cref="Scene.DrawVersion"/> (the draw list's cull test).</summary>
+    /// <summary>
+    /// What the subtree draws covers at most, on screen, as of one <see cref="Scene.PlacementVersion"/> (the draw
+    /// list's cull test); dropped (version 0) once something of the subtree that bounds its drawing changed.
+    /// </summary>
     internal (int Version, Rendering.ScreenRect Area) DrawReach { get; set; }
+
+    /// <summary>
+    /// Drops the kept reach of this node and its ancestors. The walk stops at a reach not kept: an ancestor is
+    /// computed from its children, so one kept above a dropped node does not read it (hidden, or a mask's bound).
+    /// </summary>
+    internal void MarkReachStale()
+    {
+        var version = Scene.PlacementVersion;
+        for (var node = this; node is not null && node.DrawReach.Version == version; node = node.Parent)
+            node.DrawReach = default;
+    }
+
+    /// <summary>Marks the scene drawn anew and this subtree's reach dropped: something of this node that is drawn changed.</summary>
+    internal void MarkDrawChanged()
+    {
+        MarkReachStale();
+        Scene.MarkDrawChanged();
+    }
 
     /// <summary>A free integer tag (drawing layer) that the game copies between nodes.</summary>
     public int Layer { get; set; }
@@ -80,7 +101,7 @@ public sealed class Node
         if (IsDestroyed || _activeSelf == active)
             return;
         _activeSelf = active;
-        Scene.MarkDrawChanged();
+        MarkDrawChanged();
         Scene.Layout.MarkChanged(this);
         Scene.Lifecycle.Refresh(this, onlyComponent: null);
     }
@@ -174,7 +195,7 @@ public sealed class Node
             throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed node {Name}.");
         component.Attach(this);
         _components.Add(component);
-        Scene.MarkDrawChanged();
+        MarkDrawChanged();
         Scene.Layout.MarkChanged(this);
         Scene.Lifecycle.Refresh(this, onlyComponent: component);
         return component;
@@ -187,7 +208,7 @@ public sealed class Node
             return;
         Scene.Lifecycle.DestroyComponent(component);
         _components.Remove(component);
-        Scene.MarkDrawChanged();
+        MarkDrawChanged();
         Scene.Layout.MarkChanged(this);
     }
 

@@ -5,15 +5,16 @@ namespace Tovrin.Engine.Rendering;
 
 /// <summary>
 /// How far on screen a subtree's drawing can reach, so that the draw list skips a whole subtree outside the clip
-/// in force without walking it. Kept on each node for one <see cref="Scene.DrawVersion"/>: after a change every
-/// reach asked for is computed once (a light walk: no text is laid out), and read while nothing changes. A mask
-/// bounds its subtree by its own rectangle; an input field's marks are not bounded.
+/// in force without walking it. Kept on each node while no rectangle moves (<see cref="Scene.PlacementVersion"/>) and
+/// nothing of its subtree that bounds its drawing changes (<see cref="Node.MarkReachStale"/>): after a change only
+/// the dropped reaches are computed again (a light walk: no text is laid out). A mask bounds its subtree by its own
+/// rectangle; an input field's marks are not bounded.
 /// </summary>
 internal static class SubtreeReach
 {
     public static ScreenRect Of(Node node, DrawListBuilder builder)
     {
-        var version = node.Scene.DrawVersion;
+        var version = node.Scene.PlacementVersion;
         var kept = node.DrawReach;
         if (kept.Version == version)
             return kept.Area;

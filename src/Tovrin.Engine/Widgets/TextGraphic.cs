@@ -95,6 +95,8 @@ public abstract class TextGraphic : Graphic, ILayoutSizeSource
             return _layout;
         _layout ??= new TextLayout();
         _layoutKey = key;
+        // Until now the reach was a bound from the text's length; the ink of the layout is tighter.
+        Node.MarkReachStale();
         if (font is null)
             _layout.Clear();
         else

@@ -4,6 +4,7 @@ using Tovrin.Engine.Core;
 using Tovrin.Engine.Geometry;
 using Tovrin.Engine.Layout;
 using Tovrin.Engine.Rendering;
+using Tovrin.Engine.Text;
 using Tovrin.Engine.Tests.Text;
 using Tovrin.Engine.Timing;
 using Tovrin.Engine.Widgets;
@@ -88,7 +89,39 @@ public class RedrawTests
 
         public InputField Field { get; }
 
+        /// <summary>The builder that keeps its list (and the nodes' reaches) from frame to frame.</summary>
+        public DrawListBuilder Builder { get; } = new();
+
         public Label LabelOf(Node card) => card.GetChild(0).Get<Label>()!;
+
+        public DrawCommand[] Frame()
+        {
+            Scene.RunFrame();
+            return Builder.Build(Scene).Commands.ToArray();
+        }
+
+        /// <summary>Draws, then draws again with the reaches the first build left (labels drawn are laid out by then).</summary>
+        public void FrameAndRedraw()
+        {
+            Frame();
+            Scene.MarkDrawChanged();
+            Frame();
+        }
+
+        /// <summary>What a builder draws with no reach kept on any node.</summary>
+        public DrawCommand[] FreshBuild()
+        {
+            foreach (var root in Scene.Roots)
+                DropReaches(root);
+            return new DrawListBuilder().Build(Scene).Commands.ToArray();
+        }
+
+        private static void DropReaches(Node node)
+        {
+            node.DrawReach = default;
+            for (var i = 0; i < node.ChildCount; i++)
+                DropReaches(node.GetChild(i));
+        }
 
         private static Node Card(Node parent, int index, float y)
         {
@@ -136,6 +169,38 @@ public class RedrawTests
         ["raw image texture disposed"] = (s => s.Texture.Dispose(), true),
         ["input field focused"] = (s => s.Field.Focus(), true),
         ["screen size"] = (s => s.Scene.ScreenSize = new Vector2(800f, 1000f), true),
+        // A culled card's kept reach must grow with what is added or changed inside it.
+        ["graphic added under a culled card"] = (s =>
+        {
+            var late = DrawFixture.Area(s.Cards[4], "Late", 0f, 750f, 100f, 50f);
+            s.FrameAndRedraw();
+            late.Add<Image>();
+        }, true),
+        ["outline added to a label beside the screen"] = (s =>
+        {
+            var label = DrawFixture.Area(s.Spare, "Beside", 420f, 20f, 200f, 60f).Add<Label>();
+            label.Font = ShippedAssets.Main;
+            label.FontSize = 28;
+            label.Text = "鲤鱼";
+            s.FrameAndRedraw();
+            label.Node.Add(new Outline { Color = ColorF.White, Distance = new Vector2(80f, -2f) });
+        }, true),
+        ["text grown past its card"] = (s =>
+        {
+            var label = s.LabelOf(s.Spare);
+            label.HorizontalMode = HorizontalTextMode.Overflow;
+            s.Spare.Rect.AnchoredPosition = new Vector2(-500f, 100f);
+            s.FrameAndRedraw();
+            label.Text = string.Concat(Enumerable.Repeat("金色鲤鱼", 10));
+        }, true),
+        ["label laid out off-screen, then scrolled in"] = (s =>
+        {
+            var label = s.LabelOf(s.Cards[4]);
+            label.Text = "银色鲈鱼银色鲈鱼";
+            s.Frame();
+            label.GetLayout();
+            s.Scroll.VerticalNormalizedPosition = 0f;
+        }, true),
         ["texture pixels"] = (s =>
         {
             s.Texture.SetPixel(1, 1, new ColorF(1f, 0f, 0f));
@@ -148,16 +213,15 @@ public class RedrawTests
     public void A_change_is_drawn_as_a_fresh_build_draws_it(string change)
     {
         var screen = new Screen();
-        var builder = new DrawListBuilder();
-        var before = builder.Build(screen.Scene).Commands.ToArray();
         var (apply, changesCommands) = ChangeTable[change];
 
+        var before = screen.Builder.Build(screen.Scene).Commands.ToArray();
         apply(screen);
         screen.Scene.RunFrame();
 
-        Assert.False(builder.IsCurrent(screen.Scene), "the change went unnoticed");
-        var after = builder.Build(screen.Scene).Commands.ToArray();
-        Assert.Equal(new DrawListBuilder().Build(screen.Scene).Commands.ToArray(), after);
+        Assert.False(screen.Builder.IsCurrent(screen.Scene), "the change went unnoticed");
+        var after = screen.Builder.Build(screen.Scene).Commands.ToArray();
+        Assert.Equal(screen.FreshBuild(), after);
         Assert.Equal(changesCommands, !before.SequenceEqual(after));
     }
 
@@ -215,7 +279,8 @@ public class RedrawTests
             if (version == screen.Scene.DrawVersion)
                 continue;
             changedFrames.Add(frame);
-            Assert.Equal(new DrawListBuilder().Build(screen.Scene).Commands.ToArray(), builder.Build(screen.Scene).Commands.ToArray());
+            var kept = builder.Build(screen.Scene).Commands.ToArray();
+            Assert.Equal(screen.FreshBuild(), kept);
         }
 
         // A fade changes every frame up to the first one past its end; a caret only when it turns on or off.
