@@ -24,13 +24,4 @@ public sealed record DesktopOptions
 
     /// <summary>The least level of the lines the console shows.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
-
-    /// <summary>Signs in with the stand-in's demo account and switches screens this many times, printing the memory (not in the usage text); 0 for none.</summary>
-    public int SoakSwitches { get; init; }
-
-    /// <summary>
-    /// Times frames of a card list with this many cards, against plain sprite batch drawing of what it shows,
-    /// instead of showing a scene; 0 for a plain window (not in the usage text).
-    /// </summary>
-    public int BenchCards { get; init; }
 }

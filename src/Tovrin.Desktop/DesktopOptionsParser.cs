@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using Tovrin.Desktop.Benchmarking;
 using Tovrin.Engine.Platform;
 using Tovrin.Engine.Web;
 
@@ -29,11 +28,6 @@ public static class DesktopOptionsParser
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name == "--bench-submit")
-            {
-                options = options with { BenchCards = CardListScene.DefaultCardCount };
-                continue;
-            }
             if (!IsValueOption(name))
                 return Fail($"unknown option '{name}'", out options, out error);
             if (i + 1 >= args.Count)
@@ -46,9 +40,7 @@ public static class DesktopOptionsParser
                 "--screenshot" => options with { ScreenshotPath = value },
                 "--frames" => TryParsePositive(value, out var frames) ? options with { Frames = frames } : null,
                 "--size" => TryParseSize(value, out var size) ? options with { Size = size } : null,
-                "--bench-cards" => TryParsePositive(value, out var cards) ? options with { BenchCards = cards } : null,
                 "--log-level" => TryParseLevel(value, out var level) ? options with { LogLevel = level } : null,
-                "--bench-soak" => TryParsePositive(value, out var switches) ? options with { SoakSwitches = switches } : null,
                 _ => TryParseInsets(value, out var insets) ? options with { SafeAreaInsets = insets } : null,
             };
             if (next is null)
@@ -59,7 +51,7 @@ public static class DesktopOptionsParser
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--server" or "--scene" or "--screenshot" or "--frames" or "--size" or "--safe-area" or "--log-level" or "--bench-soak" or "--bench-cards";
+        name is "--server" or "--scene" or "--screenshot" or "--frames" or "--size" or "--safe-area" or "--log-level";
 
     private static bool TryParseLevel(string text, out LogLevel level) =>
         Enum.TryParse(text, ignoreCase: true, out level) && Enum.IsDefined(level) && !int.TryParse(text, out _);

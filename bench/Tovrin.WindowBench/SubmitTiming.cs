@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework.Graphics;
+using Tovrin.Desktop;
 using Tovrin.Desktop.Rendering;
 using Tovrin.Engine.Rendering;
 using Tovrin.Engine.Widgets;
 
-namespace Tovrin.Desktop.Benchmarking;
+namespace Tovrin.WindowBench;
 
 /// <summary>
 /// Times the card list in the window, phase by phase after a warm-up: frames in which nothing changes (as the window

@@ -6,7 +6,7 @@ using Tovrin.Engine.Layout;
 using Tovrin.Engine.Text;
 using Tovrin.Engine.Widgets;
 
-namespace Tovrin.Desktop.Benchmarking;
+namespace Tovrin.WindowBench;
 
 /// <summary>
 /// The submit timing's scene: a canvas with a list of cards (a nine-slice card sprite under three outlined Chinese
@@ -14,7 +14,6 @@ namespace Tovrin.Desktop.Benchmarking;
 /// </summary>
 internal static class CardListScene
 {
-    public const int DefaultCardCount = 200;
     private static readonly string[] Names = ["金色鲤鱼", "银色鲈鱼", "深海巨型石斑鱼", "彩虹鳟鱼"];
 
     /// <returns>A label on screen, for the timing to change.</returns>

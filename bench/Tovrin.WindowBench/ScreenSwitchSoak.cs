@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tovrin.Desktop;
 using Tovrin.Desktop.Rendering;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Input;
@@ -7,7 +8,7 @@ using Tovrin.Engine.Rendering;
 using Tovrin.Engine.Widgets;
 using Tovrin.Game.Session;
 
-namespace Tovrin.Desktop.Benchmarking;
+namespace Tovrin.WindowBench;
 
 /// <summary>
 /// A long session in the real window: signs in with the given account, then switches screens the way the bottom bar
