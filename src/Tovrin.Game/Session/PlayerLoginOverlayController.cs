@@ -419,12 +419,16 @@ public sealed class PlayerLoginOverlayController : Component
             FinishKelvaroPolling();
     }
 
-    /// <summary>Forgets the cookie and the zone here, then everything of the player in every controller, hidden ones included.</summary>
+    /// <summary>
+    /// Forgets the cookie and the zone here, empties what was typed outside the login dialog, then everything of the
+    /// player in every controller, hidden ones included.
+    /// </summary>
     private void EndSession()
     {
         StoreSessionCookie("");
         SetCurrentFishingZoneId(1);
         _homePageController?.ApplyCurrentZoneBackground();
+        TypedFields.EmptyAll(Scene, kept: Dialog.Root);
         foreach (var holder in Scene.FindAll<IPlayerDataHolder>())
             holder.ForgetPlayer();
     }
