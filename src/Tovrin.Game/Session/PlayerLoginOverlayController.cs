@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Reflection;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Input;
@@ -25,7 +24,7 @@ public sealed class PlayerLoginOverlayController : Component
     private readonly Action _onKelvaroLoginClicked;
     private readonly Action _onRememberMeClicked;
     private LoginDialog? _dialog;
-    private HudTexts? _hud;
+    private HudRefresh? _hud;
     private RememberedLogin? _remembered;
     private bool _requestInFlight;
     private bool _rememberMeSelected;
@@ -79,13 +78,16 @@ public sealed class PlayerLoginOverlayController : Component
 
     private LoginDialog Dialog => _dialog ??= new LoginDialog(Node);
 
-    private HudTexts Hud => _hud ??= new HudTexts(Node);
+    private HudRefresh Hud => _hud ??= new HudRefresh(
+        this,
+        () => ServerUrls.BuildUrl(ApiBaseUrl, InfoEndpoint),
+        () => _homePageController?.ApplyCurrentZoneBackground());
 
     protected override void OnCreated()
     {
         _homePageController = Node.Get<HomePagePanelController>();
         EnsureGachaControllersAvailable();
-        Hud.Cache();
+        Hud.Texts.Cache();
         BindSceneUi();
     }
 
@@ -121,7 +123,7 @@ public sealed class PlayerLoginOverlayController : Component
     protected override void OnStart()
     {
         BindSceneUi();
-        Hud.SetValues(HudTexts.SignedOutName, HudTexts.NoValue, HudTexts.NoValue);
+        Hud.ShowSignedOut();
         ShowOverlay("欢迎回来,请登录");
         LoadRememberedCredentials();
         if (Dialog.UserIdInput is { } userId && string.IsNullOrWhiteSpace(userId.Text) && !string.IsNullOrWhiteSpace(DefaultUserId))
@@ -161,21 +163,37 @@ public sealed class PlayerLoginOverlayController : Component
 
     private void ShowSignedOut()
     {
-        Hud.SetValues(HudTexts.SignedOutName, HudTexts.NoValue, HudTexts.NoValue);
+        Hud.ShowSignedOut();
         ShowOverlay("已退出登录");
     }
 
-    /// <summary>Reloads the HUD (and the home status) after another panel's action.</summary>
+    /// <summary>Reloads the HUD (and the home status) after another panel's action; replies apply in the order asked.</summary>
     public void RefreshHudFromServer()
     {
-        if (!Time.IsPlaying || _requestInFlight || string.IsNullOrWhiteSpace(SessionCookieHeader))
+        if (!CanRefreshHud)
             return;
-        Track(StartRoutine(LoadUserInfo(null)));
+        Hud.Refresh();
         RefreshHomeStatusFromServer();
     }
 
+    /// <summary>
+    /// For a balance-moving action whose panel stopped waiting (hidden, or the player moved on): waits for the
+    /// request here, then reloads the HUD. A sign-out drops the wait and releases the request.
+    /// </summary>
+    public void RefreshHudWhenDone(WebRequest request)
+    {
+        if (!CanRefreshHud)
+        {
+            request.Dispose();
+            return;
+        }
+        Hud.RefreshWhenDone(request);
+    }
+
     /// <summary>Moves the shown gold and gems at once, before the server's numbers arrive.</summary>
-    public void ApplyHudBalanceDelta(int coinsDelta, int premiumDelta) => Hud.ApplyBalanceDelta(coinsDelta, premiumDelta);
+    public void ApplyHudBalanceDelta(int coinsDelta, int premiumDelta) => Hud.Texts.ApplyBalanceDelta(coinsDelta, premiumDelta);
+
+    private bool CanRefreshHud => Time.IsPlaying && !_requestInFlight && !string.IsNullOrWhiteSpace(SessionCookieHeader);
 
     private void BindSceneUi()
     {
@@ -293,6 +311,7 @@ public sealed class PlayerLoginOverlayController : Component
         if (SessionCookieHeader.Length > 0)
             EndSession();
         var epoch = ++_sessionEpoch;
+        Hud.DropOutstanding();
         StoreSessionCookie(cookie);
         ApplyCookieToChildren(cookie);
         var remembered = true;
@@ -303,7 +322,7 @@ public sealed class PlayerLoginOverlayController : Component
         else
             Remembered.ForgetPasswordCredentials();
 
-        yield return LoadUserInfo(loginData);
+        yield return Hud.Load(loginData);
         if (epoch != _sessionEpoch)
             yield break;
         RefreshHomeStatusFromServer();
@@ -352,31 +371,6 @@ public sealed class PlayerLoginOverlayController : Component
         }
     }
 
-    private IEnumerator LoadUserInfo(LoginData? loginData)
-    {
-        var epoch = _sessionEpoch;
-        using var request = GameRequests.Get(ServerUrls.BuildUrl(ApiBaseUrl, InfoEndpoint));
-        if (!string.IsNullOrWhiteSpace(SessionCookieHeader))
-            request.SetHeader("Cookie", SessionCookieHeader);
-        yield return request.Send();
-        if (epoch != _sessionEpoch)
-            yield break;
-
-        var record = Replies.TransferSucceeded(request) && request.StatusCode < 400 ? Replies.Parse<UserInfoResponse>(request.Text) : null;
-        if (record is { Success: true, Data: { } data })
-        {
-            var name = string.IsNullOrWhiteSpace(data.Nickname) ? data.UserId : data.Nickname;
-            Hud.SetValues(name, Decimal(data.Coins), Decimal(data.PremiumCurrency));
-            SetCurrentFishingZoneId(data.FishingZoneId);
-            _homePageController?.ApplyCurrentZoneBackground();
-        }
-        else
-        {
-            var name = string.IsNullOrWhiteSpace(loginData?.Nickname) ? HudTexts.SignedInName : loginData.Nickname;
-            Hud.SetValues(name, HudTexts.NoValue, HudTexts.NoValue);
-        }
-    }
-
     /// <summary>Reloads every home status panel.</summary>
     public void RefreshHomeStatusFromServer()
     {
@@ -412,6 +406,7 @@ public sealed class PlayerLoginOverlayController : Component
     private void CancelSessionWork()
     {
         _sessionEpoch++;
+        Hud.DropOutstanding();
         foreach (var routine in _sessionRoutines)
             StopRoutine(routine);
         _sessionRoutines.Clear();
@@ -660,5 +655,4 @@ public sealed class PlayerLoginOverlayController : Component
             passwordInput.Text = loginKey;
     }
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -165,6 +165,25 @@ public class SignInTests
         Assert.Equal(status + loadsOfTheSignIn * panels, Count(game, "/api/unity/home/status"));
     }
 
+    [Fact]
+    public async Task Hud_refreshes_apply_in_the_order_asked_for_so_an_older_reply_never_overwrites_a_newer_one()
+    {
+        await using var game = await GameSession.StartAsync();
+        game.SignIn();
+        game.Server.Scripts.Add("/api/unity/info", ScriptedReply.Respond(200, Info(coins: 111)).After(TimeSpan.FromMilliseconds(400)));
+        game.Server.Scripts.Add("/api/unity/info", ScriptedReply.Respond(200, Info(coins: 222)));
+
+        game.Overlay.RefreshHudFromServer();
+        game.Overlay.RefreshHudFromServer();
+        game.DeliverReplies();
+        game.Settle();
+
+        Assert.Equal("222", game.Hud("GoldText"));
+    }
+
+    private static string Info(int coins) =>
+        "{\"success\":true,\"data\":{\"user_id\":\"demo\",\"coins\":" + coins + ",\"premium_currency\":5,\"fishing_zone_id\":1}}";
+
     private static int Count(GameSession game, string path) => game.Server.Requests.Snapshot().Count(r => r.Path == path);
 
     [Fact]
