@@ -41,6 +41,9 @@ public sealed class WebRequest : IWaitCondition, IDisposable
     /// <summary>Why the request did not succeed ("" when it did); a protocol error names the status, e.g. "HTTP/1.1 401 Unauthorized".</summary>
     public string Error => Outcome.Error;
 
+    /// <summary>The kind of <see cref="Error"/>, for wording it to a user; <see cref="WebFailure.None"/> when the request succeeded.</summary>
+    public WebFailure Failure => Outcome.Failure;
+
     /// <summary>The reply's HTTP status, 0 when no reply was taken in.</summary>
     public long StatusCode => Outcome.StatusCode;
 
@@ -105,7 +108,7 @@ public sealed class WebRequest : IWaitCondition, IDisposable
         if (WebUrl.ParseHttp(Url) is not { } uri)
         {
             content?.Dispose();
-            Complete(WebOutcome.NoReply($"Invalid URL: {Url}"));
+            Complete(WebOutcome.NoReply(WebFailure.InvalidUrl, $"Invalid URL: {Url}"));
             return this;
         }
 

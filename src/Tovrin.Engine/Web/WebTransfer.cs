@@ -68,12 +68,12 @@ internal static class WebTransfer
         catch (HttpRequestException exception) when (exception.HttpRequestError is HttpRequestError.InvalidResponse or HttpRequestError.ConfigurationLimitExceeded)
         {
             // Something answered, but not with a status line and headers we could take in.
-            return (null, new WebOutcome(WebResult.DataProcessingError, 0, Describe(exception), "", WebOutcome.NoHeaders));
+            return (null, new WebOutcome(WebResult.DataProcessingError, WebFailure.InvalidReply, 0, Describe(exception), "", WebOutcome.NoHeaders));
         }
         catch (Exception exception)
         {
             // The transport is replaceable, so any failure before a reply counts as no reply.
-            return (null, WebOutcome.NoReply(Describe(exception)));
+            return (null, WebOutcome.NoReply(WebFailureClassifier.Classify(exception), Describe(exception)));
         }
     }
 
@@ -86,7 +86,7 @@ internal static class WebTransfer
             : null;
 
     private static WebOutcome Refused(HttpResponseMessage response, string error) =>
-        new(WebResult.DataProcessingError, (long)response.StatusCode, error, "", ReplyHeaders.Collect(response));
+        new(WebResult.DataProcessingError, WebFailure.RedirectRefused, (long)response.StatusCode, error, "", ReplyHeaders.Collect(response));
 
     private static async Task<WebOutcome> ReadReplyAsync(HttpResponseMessage response, CancellationToken cancellation)
     {
@@ -103,17 +103,17 @@ internal static class WebTransfer
         }
         catch (Exception exception)
         {
-            return new WebOutcome(WebResult.DataProcessingError, status, Describe(exception), "", headers);
+            return new WebOutcome(WebResult.DataProcessingError, WebFailureClassifier.Classify(exception), status, Describe(exception), "", headers);
         }
 
         if (text is null)
         {
-            return new WebOutcome(WebResult.DataProcessingError, status, $"The reply body is larger than {MaxReplyBytes} bytes", "", headers);
+            return new WebOutcome(WebResult.DataProcessingError, WebFailure.ReplyTooLarge, status, $"The reply body is larger than {MaxReplyBytes} bytes", "", headers);
         }
 
         return status >= 400
-            ? new WebOutcome(WebResult.ProtocolError, status, $"HTTP/{response.Version} {status} {response.ReasonPhrase}".TrimEnd(), text, headers)
-            : new WebOutcome(WebResult.Succeeded, status, "", text, headers);
+            ? new WebOutcome(WebResult.ProtocolError, WebFailure.ErrorStatus, status, $"HTTP/{response.Version} {status} {response.ReasonPhrase}".TrimEnd(), text, headers)
+            : new WebOutcome(WebResult.Succeeded, WebFailure.None, status, "", text, headers);
     }
 
     /// <summary>The body decoded, or null once it passes <see cref="MaxReplyBytes"/>; never holds more than that in memory.</summary>

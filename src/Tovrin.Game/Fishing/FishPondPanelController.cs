@@ -455,7 +455,7 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
     {
         if (!string.IsNullOrWhiteSpace(record?.Message))
             return record.Message;
-        return Replies.TransferSucceeded(request) ? noMessage : request.Error;
+        return Replies.TransferSucceeded(request) ? noMessage : TransferErrors.Describe(request);
     }
 
     /// <summary>The coin gain, then each expedition goal's progress, one hint after the other over the button.</summary>

@@ -34,7 +34,7 @@ public static class InventoryActionTexts
         }
         if (!string.IsNullOrWhiteSpace(message))
             return message;
-        return Replies.TransferSucceeded(request) ? ActionFailed : request.Error;
+        return Replies.TransferSucceeded(request) ? ActionFailed : TransferErrors.Describe(request);
     }
 
     /// <summary>The record's message as it is (blank shows nothing), or the fixed text when no record was read.</summary>

@@ -563,7 +563,7 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
     private static string? ClaimFailureText(WebRequest request, PokedexRewardStatusResponse? record)
     {
         if (!Replies.TransferSucceeded(request) && request.StatusCode < 400)
-            return "图鉴奖励领取失败: " + request.Error;
+            return "图鉴奖励领取失败: " + TransferErrors.Describe(request);
         if (request.StatusCode >= 400)
             return string.IsNullOrWhiteSpace(record?.Message) ? "图鉴奖励接口返回 HTTP " + Decimal(request.StatusCode) : record.Message;
         if (record is null)

@@ -306,7 +306,7 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
         }
         if (!Replies.TransferSucceeded(request))
         {
-            LastStatus = "自动钓鱼切换失败: " + request.Error;
+            LastStatus = "自动钓鱼切换失败: " + TransferErrors.Describe(request);
             yield break;
         }
         var record = Replies.Parse<ToggleAutoFishingResponse>(request.Text);
@@ -343,7 +343,7 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
         }
         if (!Replies.TransferSucceeded(request))
         {
-            LastStatus = "签到失败: " + request.Error;
+            LastStatus = "签到失败: " + TransferErrors.Describe(request);
             yield break;
         }
         var record = Replies.Parse<SignInResponse>(request.Text);

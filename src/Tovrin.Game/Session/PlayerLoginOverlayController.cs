@@ -285,7 +285,7 @@ public sealed class PlayerLoginOverlayController : Component
         cookie = "";
         if (request.Result is WebResult.ConnectionError or WebResult.DataProcessingError)
         {
-            Dialog.SetStatus("登录请求失败: " + request.Error, success: false);
+            Dialog.SetStatus("登录请求失败: " + TransferErrors.Describe(request), success: false);
             return false;
         }
         if (request.StatusCode >= 400 || record is null || !record.Success)
@@ -499,19 +499,19 @@ public sealed class PlayerLoginOverlayController : Component
                 yield break;
             }
             KelvaroStatusResponse? record;
-            WebResult result;
             long statusCode;
-            string error;
+            string transferError;
             using (var request = GameRequests.Get(statusUrl))
             {
                 yield return request.Send();
                 record = Replies.Parse<KelvaroStatusResponse>(request.Text);
-                (result, statusCode, error) = (request.Result, request.StatusCode, request.Error);
+                statusCode = request.StatusCode;
+                transferError = request.Result is WebResult.ConnectionError or WebResult.DataProcessingError ? TransferErrors.Describe(request) : "";
             }
 
-            if (result is WebResult.ConnectionError or WebResult.DataProcessingError)
+            if (transferError.Length > 0)
             {
-                EndKelvaroLogin("Kelvaro 登录状态检查失败: " + error);
+                EndKelvaroLogin("Kelvaro 登录状态检查失败: " + transferError);
                 yield break;
             }
             if (statusCode == 404)
@@ -570,7 +570,7 @@ public sealed class PlayerLoginOverlayController : Component
         cookie = "";
         if (request.Result is WebResult.ConnectionError or WebResult.DataProcessingError)
         {
-            Dialog.SetStatus(failed + ": " + request.Error, success: false);
+            Dialog.SetStatus(failed + ": " + TransferErrors.Describe(request), success: false);
             return false;
         }
         if (request.StatusCode >= 400 || record is null || !record.Success)

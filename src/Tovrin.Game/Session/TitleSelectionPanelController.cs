@@ -169,7 +169,7 @@ public sealed class TitleSelectionPanelController : Component, ISessionCookieRec
         }
         if (!Replies.TransferSucceeded(request))
         {
-            ApplyNoTitles("称号查询失败: " + request.Error);
+            ApplyNoTitles("称号查询失败: " + TransferErrors.Describe(request));
             yield break;
         }
         var record = Replies.Parse<TitlesResponse>(request.Text);

@@ -33,13 +33,13 @@ public static class Replies
     public static string MessageOrEmpty(string? text) => ParseBasicResponse(text)?.Message ?? "";
 
     /// <summary>
-    /// The status text of a load: <see cref="LoadTexts.TransferFailed"/> + the error, else
+    /// The status text of a load: <see cref="LoadTexts.TransferFailed"/> + the player's reason (<see cref="TransferErrors"/>), else
     /// <see cref="LoadTexts.HttpError"/> + the status, else the success or mismatch text.
     /// </summary>
     public static string DescribeLoad(WebRequest request, bool passed, LoadTexts texts)
     {
         if (!TransferSucceeded(request))
-            return texts.TransferFailed + request.Error;
+            return texts.TransferFailed + TransferErrors.Describe(request);
         if (request.StatusCode >= 400)
             return texts.HttpError + request.StatusCode.ToString(CultureInfo.InvariantCulture);
         return passed ? texts.Loaded : texts.Mismatch;

@@ -231,7 +231,7 @@ public sealed class FuturesPanelController : Component, ISubpanelController
         }
         if (!Replies.TransferSucceeded(request))
         {
-            LastStatus = "期货状态失败: " + request.Error;
+            LastStatus = "期货状态失败: " + TransferErrors.Describe(request);
             yield break;
         }
         var record = Replies.Parse<ExchangeStatusResponse>(request.Text);

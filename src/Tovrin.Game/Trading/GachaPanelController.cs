@@ -203,7 +203,7 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver
     private static string DescribeLoad(WebRequest request, string transferFailed, Func<string, bool> apply, string applied, string mismatch)
     {
         if (TransferFailed(request))
-            return transferFailed + request.Error;
+            return transferFailed + TransferErrors.Describe(request);
         if (request.StatusCode >= 400)
             return Replies.TryGetBasicMessage(request.Text);
         return apply(request.Text) ? applied : mismatch;
@@ -270,7 +270,7 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver
             var record = Replies.Parse<GachaDrawResponse>(request.Text);
             if (TransferFailed(request))
             {
-                LastStatus = "抽卡失败: " + request.Error;
+                LastStatus = "抽卡失败: " + TransferErrors.Describe(request);
                 yield return ShowFailureHint(button, "请求失败");
                 yield break;
             }

@@ -220,7 +220,7 @@ public sealed class ShopPanelController : Component, ISubpanelController
 
         if (TransferFailed(request))
         {
-            LastStatus = "商店接口失败: " + request.Error;
+            LastStatus = "商店接口失败: " + TransferErrors.Describe(request);
             yield break;
         }
         if (request.StatusCode >= 400)
@@ -306,7 +306,7 @@ public sealed class ShopPanelController : Component, ISubpanelController
         using var request = Get(ServerUrls.FillTemplate(ShopDetailEndpointTemplate, shopId));
         yield return request.Send();
         if (TransferFailed(request))
-            LastStatus = "商店详情失败: " + request.Error;
+            LastStatus = "商店详情失败: " + TransferErrors.Describe(request);
         else if (request.StatusCode >= 400)
             LastStatus = Replies.MessageOrEmpty(request.Text);
         else

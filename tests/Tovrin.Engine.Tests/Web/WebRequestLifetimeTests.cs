@@ -21,7 +21,7 @@ public sealed class WebRequestLifetimeTests
         Assert.Equal(WebResult.ConnectionError, request.Result);
         Assert.Equal(0, request.StatusCode);
         await server.ClientClosed.WaitAsync(ServerPatience);
-        Assert.Equal(WebResult.ConnectionError, request.Result);
+        Assert.Equal((WebResult.ConnectionError, WebFailure.Aborted), (request.Result, request.Failure));
     }
 
     [Fact]

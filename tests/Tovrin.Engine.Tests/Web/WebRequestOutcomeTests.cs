@@ -10,34 +10,34 @@ namespace Tovrin.Engine.Tests.Web;
 public sealed class WebRequestOutcomeTests
 {
     [Theory]
-    [InlineData("HTTP/1.1 200 OK\r\nContent-Length: 2\r\n\r\n{}", WebResult.Succeeded, 200, "{}")]
-    [InlineData("HTTP/1.1 204 No Content\r\n\r\n", WebResult.Succeeded, 204, "")]
-    [InlineData("HTTP/1.1 500 Internal Server Error\r\nContent-Length: 4\r\n\r\noops", WebResult.ProtocolError, 500, "oops")]
-    [InlineData("HTTP/1.1 200 OK\r\nContent-Length: 100\r\n\r\n{\"succ", WebResult.DataProcessingError, 200, "")]
-    [InlineData("HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\n\r\nzz\r\n{}", WebResult.DataProcessingError, 200, "")]
-    [InlineData("SOMETHING ELSE\r\n\r\n", WebResult.DataProcessingError, 0, "")]
-    [InlineData("", WebResult.ConnectionError, 0, "")]
-    public async Task ReplyOnTheWireDecidesTheResult(string reply, WebResult expected, long status, string text)
+    [InlineData("HTTP/1.1 200 OK\r\nContent-Length: 2\r\n\r\n{}", WebResult.Succeeded, 200, "{}", WebFailure.None)]
+    [InlineData("HTTP/1.1 204 No Content\r\n\r\n", WebResult.Succeeded, 204, "", WebFailure.None)]
+    [InlineData("HTTP/1.1 500 Internal Server Error\r\nContent-Length: 4\r\n\r\noops", WebResult.ProtocolError, 500, "oops", WebFailure.ErrorStatus)]
+    [InlineData("HTTP/1.1 200 OK\r\nContent-Length: 100\r\n\r\n{\"succ", WebResult.DataProcessingError, 200, "", WebFailure.ConnectionReset)]
+    [InlineData("HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\n\r\nzz\r\n{}", WebResult.DataProcessingError, 200, "", WebFailure.InvalidReply)]
+    [InlineData("SOMETHING ELSE\r\n\r\n", WebResult.DataProcessingError, 0, "", WebFailure.InvalidReply)]
+    [InlineData("", WebResult.ConnectionError, 0, "", WebFailure.ConnectionReset)]
+    public async Task ReplyOnTheWireDecidesTheResult(string reply, WebResult expected, long status, string text, WebFailure failure)
     {
         using var server = new RawReplyServer(reply);
         using WebRequest request = WebRequest.Get(server.Url).Send();
 
         Assert.True(await UntilDoneAsync(request));
-        Assert.Equal((expected, status, text), (request.Result, request.StatusCode, request.Text));
+        Assert.Equal((expected, status, text, failure), (request.Result, request.StatusCode, request.Text, request.Failure));
         Assert.Equal(expected != WebResult.Succeeded, request.Error.Length > 0);
     }
 
     [Theory]
-    [InlineData("http://127.0.0.1:{0}/refused")]
-    [InlineData("ftp://127.0.0.1:{0}/unsupported")]
-    [InlineData("/api/relative")]
-    [InlineData("not a url")]
-    public async Task UnreachableOrUnusableUrlIsAConnectionError(string urlFormat)
+    [InlineData("http://127.0.0.1:{0}/refused", WebFailure.ConnectionRefused)]
+    [InlineData("ftp://127.0.0.1:{0}/unsupported", WebFailure.InvalidUrl)]
+    [InlineData("/api/relative", WebFailure.InvalidUrl)]
+    [InlineData("not a url", WebFailure.InvalidUrl)]
+    public async Task UnreachableOrUnusableUrlIsAConnectionError(string urlFormat, WebFailure failure)
     {
         using WebRequest request = WebRequest.Get(string.Format(urlFormat, LoopbackPorts.Unused())).Send();
 
         Assert.True(await UntilDoneAsync(request));
-        Assert.Equal(WebResult.ConnectionError, request.Result);
+        Assert.Equal((WebResult.ConnectionError, failure), (request.Result, request.Failure));
         Assert.Equal(0, request.StatusCode);
         Assert.NotEqual("", request.Error);
         Assert.Equal("", request.Text);
@@ -114,6 +114,7 @@ public sealed class WebRequestOutcomeTests
         Assert.Equal(expected, request.Result);
         Assert.Equal(expected == WebResult.Succeeded ? length : 0, request.Text.Length);
         Assert.Equal(expected != WebResult.Succeeded, request.Error.Contains("larger than"));
+        Assert.Equal(expected == WebResult.Succeeded ? WebFailure.None : WebFailure.ReplyTooLarge, request.Failure);
     }
 
     // The default transport asks for no compression and inflates nothing; a transport that does is still held to

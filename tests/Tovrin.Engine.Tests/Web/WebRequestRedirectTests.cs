@@ -23,7 +23,7 @@ public sealed class WebRequestRedirectTests
 
         Assert.True(await UntilDoneAsync(request));
 
-        Assert.Equal(WebResult.DataProcessingError, request.Result);
+        Assert.Equal((WebResult.DataProcessingError, WebFailure.RedirectRefused), (request.Result, request.Failure));
         Assert.Equal(status, request.StatusCode);
         Assert.Contains("another origin", request.Error);
         Assert.Contains(elsewhere.Url.TrimEnd('/'), request.Error);

@@ -12,7 +12,7 @@ namespace Tovrin.Game.Tests.Session;
 [Collection(SharedSessionState.Name)]
 public class OffOriginRedirectTests
 {
-    private const string Refused = "Redirect to another origin refused";
+    private const string Refused = "服务器转向了别处";
     private const string StatusPath = "/api/unity/oauth/kelvaro/status";
     private const string Ticketed = """{"success":true,"status":"authorized","ticket":"t-1"}""";
 
@@ -48,7 +48,7 @@ public class OffOriginRedirectTests
         }
         else
         {
-            Assert.StartsWith(failurePrefix + Refused, game.Status);
+            Assert.Equal(failurePrefix + Refused, game.Status);
             Assert.Equal("", PlayerLoginOverlayController.SessionCookieHeader);
         }
     }
