@@ -49,6 +49,12 @@ public abstract class Component
 
     internal bool IsStarted { get; set; }
 
+    /// <summary>Where the scene's update list holds this component; -1 while it is not listed.</summary>
+    internal int UpdateSlot { get; set; } = -1;
+
+    /// <summary>How many of the scene's running routines this component owns, so stopping none costs nothing.</summary>
+    internal int RunningRoutines { get; set; }
+
     internal bool ShouldBeLive => !IsDestroyed && _enabled && _node is { ActiveInHierarchy: true };
 
     internal int RunOrder => RunOrderCache.Of(GetType());

@@ -9,7 +9,7 @@ namespace Tovrin.Engine.Core;
 internal sealed class Lifecycle
 {
     private readonly Scene _scene;
-    private readonly List<Component> _updating = new();
+    private readonly UpdateList _updating = new();
     private readonly List<Component> _awaitingStart = new();
     private readonly List<Component> _frameSnapshot = new();
 
@@ -99,7 +99,7 @@ internal sealed class Lifecycle
     public void RunUpdates()
     {
         _frameSnapshot.Clear();
-        _frameSnapshot.AddRange(_updating);
+        _updating.CopyTo(_frameSnapshot);
         foreach (var component in _frameSnapshot)
         {
             if (component.IsLive && component.IsStarted)
@@ -124,7 +124,7 @@ internal sealed class Lifecycle
         // Only live components are drawn, so the node's kept reach no longer holds.
         component.Node.MarkReachStale();
         if (component.HasUpdate)
-            InsertByOrder(_updating, component);
+            _updating.Add(component);
         if (!component.IsStarted)
             _awaitingStart.Add(component);
         Invoke(component, static c => c.OnEnabled());
@@ -139,15 +139,6 @@ internal sealed class Lifecycle
         _updating.Remove(component);
         _scene.Routines.StopAllOf(component, alsoKept: false);
         Invoke(component, static c => c.OnDisabled());
-    }
-
-    private static void InsertByOrder(List<Component> list, Component component)
-    {
-        var order = component.RunOrder;
-        var index = list.Count;
-        while (index > 0 && list[index - 1].RunOrder > order)
-            index--;
-        list.Insert(index, component);
     }
 
     /// <summary>The components of a subtree in tree order (pre-order, each node's in the order they were added).</summary>

@@ -162,6 +162,9 @@ public sealed class Node
         Scene.Layout.MarkChanged(this);
         if (wasActive != ActiveInHierarchy)
             Scene.Lifecycle.Refresh(this, onlyComponent: null);
+        else if (wasActive && oldParent is not null && parent is not null
+            && Layout.CanvasGroup.CombinedInteractable(oldParent) != Layout.CanvasGroup.CombinedInteractable(parent))
+            Widgets.Selectable.RefreshTintsBelow(this);
         return true;
     }
 

@@ -12,18 +12,52 @@ public sealed class CanvasGroup : Component
 {
     private float _alpha = 1f;
     private bool _ignoreParentGroups;
+    private bool _interactable = true;
 
     /// <summary>0..1, clamped.</summary>
     public float Alpha { get => _alpha; set => SetDrawn(ref _alpha, Math.Clamp(value, 0f, 1f)); }
 
-    /// <summary>Widgets below follow it in their tint on their next update.</summary>
-    public bool Interactable { get; set; } = true;
+    /// <summary>Widgets below follow it in their tint at once.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value)
+                return;
+            _interactable = value;
+            RefreshWidgetsBelow();
+        }
+    }
 
     /// <summary>Whether the subtree catches pointer presses at all.</summary>
     public bool BlocksPointer { get; set; } = true;
 
     /// <summary>Stops the groups above from counting for this subtree.</summary>
-    public bool IgnoreParentGroups { get => _ignoreParentGroups; set => SetDrawn(ref _ignoreParentGroups, value); }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            if (_ignoreParentGroups == value)
+                return;
+            SetDrawn(ref _ignoreParentGroups, value);
+            RefreshWidgetsBelow();
+        }
+    }
+
+    protected internal override void OnEnabled() => RefreshWidgetsBelow();
+
+    protected internal override void OnDisabled() => RefreshWidgetsBelow();
+
+    protected internal override void OnDestroyed() => RefreshWidgetsBelow();
+
+    /// <summary>Only widgets on shown nodes are live and keep a tint; below a hidden node there are none.</summary>
+    private void RefreshWidgetsBelow()
+    {
+        if (IsCreated && Node.ActiveInHierarchy)
+            Widgets.Selectable.RefreshTintsBelow(Node);
+    }
 
     public static float CombinedAlpha(Node node) => Combine(node).Alpha;
 
@@ -66,7 +100,7 @@ public sealed class CanvasGroup : Component
                 continue;
             level = new Level(
                 level.Alpha * group._alpha,
-                level.Interactable && group.Interactable,
+                level.Interactable && group._interactable,
                 level.BlocksPointer && group.BlocksPointer,
                 level.IgnoresParents || group.IgnoreParentGroups);
         }

@@ -33,9 +33,13 @@ public sealed class RoutineScheduler
     private Routine Run(Routine routine)
     {
         _running.Add(routine);
+        routine.Owner.RunningRoutines++;
         routine.Step(this);
         if (routine.IsDone)
+        {
             _running.Remove(routine);
+            routine.Owner.RunningRoutines--;
+        }
         return routine;
     }
 
@@ -53,7 +57,7 @@ public sealed class RoutineScheduler
             routine.Step(this);
             ResumeParentsOf(routine);
         }
-        _running.RemoveAll(r => r.IsDone);
+        RemoveDone();
     }
 
     private void ResumeParentsOf(Routine routine)
@@ -78,11 +82,27 @@ public sealed class RoutineScheduler
     /// <summary>Stops the owner's routines; with <paramref name="alsoKept"/> false, those kept through a disable survive.</summary>
     internal void StopAllOf(Component owner, bool alsoKept)
     {
+        if (owner.RunningRoutines == 0)
+            return;
         foreach (var routine in _running.ToArray())
         {
             if (ReferenceEquals(routine.Owner, owner) && (alsoKept || !routine.KeepWhenDisabled))
                 routine.Stop();
         }
-        _running.RemoveAll(r => r.IsDone);
+        RemoveDone();
+    }
+
+    private void RemoveDone()
+    {
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var routine = _running[i];
+            if (routine.IsDone)
+                routine.Owner.RunningRoutines--;
+            else
+                _running[kept++] = routine;
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 }

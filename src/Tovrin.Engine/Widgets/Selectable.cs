@@ -109,7 +109,8 @@ public abstract class Selectable : Component, IPointerHandler, IFocusable
         get
         {
             var duration = _tints.FadeDuration;
-            if (duration <= 0f)
+            // A resting tint reads no clock: every live widget's tint is asked for on every draw.
+            if (duration <= 0f || _fadeFrom == _fadeTo)
                 return _fadeTo;
             var progress = (float)Math.Clamp((Time.RealtimeSinceStartup - _fadeStart) / duration, 0.0, 1.0);
             return ColorF.Lerp(_fadeFrom, _fadeTo, progress);
@@ -192,8 +193,6 @@ public abstract class Selectable : Component, IPointerHandler, IFocusable
 
     protected internal override void OnEnabled() => RefreshTint(instant: true);
 
-    protected internal override void OnUpdate() => RefreshTint();
-
     protected internal override void OnDisabled()
     {
         _hovered = false;
@@ -216,6 +215,26 @@ public abstract class Selectable : Component, IPointerHandler, IFocusable
     protected internal override void RemapReferences(CloneMap map) => TargetGraphic = map.Map(TargetGraphic);
 
     /// <summary>
+    /// Brings the tints of the live widgets in a subtree in line with their state, after something above them that
+    /// decides whether they are interactable changed (a canvas group, or the subtree moved to another parent).
+    /// Widgets follow their state through events only, so a still screen of many buttons costs nothing a frame.
+    /// </summary>
+    internal static void RefreshTintsBelow(Node root)
+    {
+        foreach (var node in root.WalkSubtree())
+        {
+            if (!node.ActiveInHierarchy)
+                continue;
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Selectable { IsLive: true } widget)
+                    widget.RefreshTint();
+            }
+        }
+    }
+
+    /// <summary>
     /// Starts a fade towards the current state's tint. A widget being shown, or one that is not live, jumps
     /// straight there. Nothing to do before the widget is created: showing it sets the tint.
     /// </summary>
@@ -229,10 +248,12 @@ public abstract class Selectable : Component, IPointerHandler, IFocusable
         instant |= !IsActiveAndEnabled;
         _fadeFrom = instant ? target : CurrentTint;
         _fadeTo = target;
-        _fadeStart = Time.RealtimeSinceStartup;
         if (instant || _tints.FadeDuration <= 0f)
             MarkDrawChanged();
         else
+        {
+            _fadeStart = Time.RealtimeSinceStartup;
             Scene.AnimateUntil(Time.Now + _tints.FadeDuration);
+        }
     }
 }

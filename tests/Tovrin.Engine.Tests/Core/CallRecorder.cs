@@ -44,3 +44,9 @@ public sealed class UpdatingRecorder : Recorder
 {
     protected internal override void OnUpdate() => Journal.Add($"{Tag}.update");
 }
+
+[RunOrder(-100)]
+public sealed class EarlyUpdatingRecorder : Recorder
+{
+    protected internal override void OnUpdate() => Journal.Add($"{Tag}.update");
+}

@@ -71,6 +71,39 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Updates_keep_run_order_then_enable_order_through_many_removals_and_returns()
+    {
+        // Enough components that the update list closes up its gaps more than once.
+        var nodes = new List<Node>();
+        for (var i = 0; i < 200; i++)
+        {
+            var node = _scene.CreateNode("N" + i);
+            if (i % 2 == 0)
+                AddRecorder<UpdatingRecorder>(node, "u" + i);
+            else
+                AddRecorder<EarlyUpdatingRecorder>(node, "e" + i);
+            nodes.Add(node);
+        }
+        _scene.RunFrame();
+        for (var i = 0; i < 200; i++)
+        {
+            if (i % 10 != 3 && i % 10 != 4)
+                nodes[i].SetActive(false);
+        }
+        nodes[14].SetActive(false);
+        nodes[100].SetActive(true);
+        nodes[14].SetActive(true);
+        nodes[101].SetActive(true);
+        _journal.Clear();
+
+        _scene.RunFrame();
+
+        var early = Enumerable.Range(0, 200).Where(i => i % 2 == 1 && i % 10 is 3).Select(i => $"e{i}.update").Append("e101.update");
+        var late = Enumerable.Range(0, 200).Where(i => i % 2 == 0 && i % 10 is 4 && i != 14).Select(i => $"u{i}.update").Append("u100.update").Append("u14.update");
+        Assert.Equal(early.Concat(late), _journal.Where(line => line.EndsWith(".update", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_component_hidden_earlier_in_the_same_pass_gets_no_enable()
     {
         var root = _scene.CreateNode("Root");

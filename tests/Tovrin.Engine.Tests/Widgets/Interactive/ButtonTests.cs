@@ -176,6 +176,43 @@ public class ButtonTests
         Assert.Equal(DistinctTints.For(expected), Selectable.TintOf(_button.TargetGraphic!));
     }
 
+    /// <summary>A widget's tint follows what is above it at once, with no frame run: it is not refreshed every frame.</summary>
+    [Theory]
+    [InlineData("lock")]
+    [InlineData("lock unlock")]
+    [InlineData("lock switch-off")]
+    [InlineData("lock remove")]
+    [InlineData("lock ignore-parents")]
+    [InlineData("move-under-locked")]
+    public void The_tint_follows_canvas_groups_above_without_a_frame(string steps)
+    {
+        var panel = _canvas.CreateChild("Panel");
+        var group = panel.Add<CanvasGroup>();
+        var inner = panel.CreateChild("Inner");
+        var innerGroup = inner.Add<CanvasGroup>();
+        _button.Node.SetParent(inner);
+        var locked = true;
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "lock": group.Interactable = false; break;
+                case "unlock": group.Interactable = true; locked = false; break;
+                case "switch-off": group.Enabled = false; locked = false; break;
+                case "remove": panel.RemoveComponent(group); locked = false; break;
+                case "ignore-parents": innerGroup.IgnoreParentGroups = true; locked = false; break;
+                case "move-under-locked":
+                    _button.Node.SetParent(_canvas);
+                    group.Interactable = false;
+                    _button.Node.SetParent(inner);
+                    break;
+            }
+        }
+
+        var expected = locked ? SelectableState.Disabled : SelectableState.Normal;
+        Assert.Equal(DistinctTints.For(expected), Selectable.TintOf(_button.TargetGraphic!));
+    }
+
     [Fact]
     public void A_tint_change_fades_over_real_time_with_the_multiplier_applied()
     {
