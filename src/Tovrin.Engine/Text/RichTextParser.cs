@@ -22,9 +22,23 @@ public static class RichTextParser
         var spans = new List<TextSpan>();
         var runStart = 0;
         var runStyle = state.Current;
+        // The first ">" after the "<" being read, looked up again only once passed: a text of many "<" and one
+        // far ">" (or none) is not searched to that end from each "<".
+        var nextClose = -1;
         for (var i = 0; i < markup.Length; i++)
         {
-            if (markup[i] == '<' && TryReadTag(markup, i, out var name, out var value, out var closing, out var end)
+            if (markup[i] != '<')
+            {
+                text.Append(markup[i]);
+                continue;
+            }
+            if (nextClose != int.MaxValue && nextClose <= i)
+            {
+                nextClose = markup.IndexOf('>', i + 1);
+                if (nextClose < 0)
+                    nextClose = int.MaxValue;
+            }
+            if (nextClose != int.MaxValue && TryReadTag(markup, i, nextClose, out var name, out var value, out var closing)
                 && state.Apply(name, value, closing))
             {
                 if (state.Current != runStyle)
@@ -33,7 +47,7 @@ public static class RichTextParser
                     runStart = text.Length;
                     runStyle = state.Current;
                 }
-                i = end;
+                i = nextClose;
                 continue;
             }
             text.Append(markup[i]);
@@ -48,15 +62,12 @@ public static class RichTextParser
             spans.Add(style with { Start = start, Length = length });
     }
 
-    /// <summary>Reads "&lt;name&gt;", "&lt;name=value&gt;" or "&lt;/name&gt;" starting at <paramref name="start"/>.</summary>
-    private static bool TryReadTag(string markup, int start, out string name, out string? value, out bool closing, out int end)
+    /// <summary>Reads "&lt;name&gt;", "&lt;name=value&gt;" or "&lt;/name&gt;" from <paramref name="start"/> to the "&gt;" at <paramref name="end"/>.</summary>
+    private static bool TryReadTag(string markup, int start, int end, out string name, out string? value, out bool closing)
     {
         name = "";
         value = null;
         closing = false;
-        end = markup.IndexOf('>', start + 1);
-        if (end < 0)
-            return false;
         var body = markup.AsSpan(start + 1, end - start - 1);
         if (body.Contains('<'))
             return false;

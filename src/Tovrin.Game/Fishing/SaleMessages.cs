@@ -37,6 +37,7 @@ public static partial class SaleMessages
     [GeneratedRegex(@"获得\s+(\d+)\s+金币")]
     private static partial Regex CoinGain();
 
-    [GeneratedRegex(@"[•\-]\s*([^:\r\n]+):.*?进度\s*([0-9]+/[0-9]+)")]
+    // Without backtracking: a long line of "•" or "-" with no "进度" would be scanned to its end from each of them.
+    [GeneratedRegex(@"[•\-]\s*([^:\r\n]+):.*?进度\s*([0-9]+/[0-9]+)", RegexOptions.NonBacktracking)]
     private static partial Regex ProgressLine();
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.RegularExpressions;
 
 namespace Tovrin.Game.Tavern;
@@ -17,7 +18,7 @@ public static partial class AnnouncementText
             return NoAnnouncement;
         var text = LineBreakTag().Replace(rawAnnouncement, "\n");
         text = ParagraphEndTag().Replace(text, "\n");
-        text = AnyTag().Replace(text, "");
+        text = WithoutTags(text);
         text = text
             .Replace("&nbsp;", " ", StringComparison.Ordinal)
             .Replace("&lt;", "<", StringComparison.Ordinal)
@@ -33,8 +34,36 @@ public static partial class AnnouncementText
     [GeneratedRegex(@"<\s*/p\s*>", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex ParagraphEndTag();
 
-    [GeneratedRegex("<[^>]+>")]
-    private static partial Regex AnyTag();
+    /// <summary>
+    /// Drops every "&lt;", at least one other character and the first "&gt;" after it. One pass: the next "&gt;"
+    /// is looked up again only once passed, so a text of many "&lt;" without a "&gt;" is not scanned to its end from each.
+    /// </summary>
+    private static string WithoutTags(string text)
+    {
+        var close = text.IndexOf('>');
+        if (close < 0)
+            return text;
+        var kept = new StringBuilder(text.Length);
+        var from = 0;
+        while (from < text.Length)
+        {
+            var open = text.IndexOf('<', from);
+            if (open < 0)
+                break;
+            if (close <= open && (close = text.IndexOf('>', open + 1)) < 0)
+                break;
+            if (close == open + 1)
+            {
+                // "<>" holds nothing: not a tag, its "<" stays.
+                kept.Append(text, from, open + 1 - from);
+                from = open + 1;
+                continue;
+            }
+            kept.Append(text, from, open - from);
+            from = close + 1;
+        }
+        return kept.Append(text, from, text.Length - from).ToString();
+    }
 
     [GeneratedRegex(@"\n{3,}")]
     private static partial Regex BlankLineRun();

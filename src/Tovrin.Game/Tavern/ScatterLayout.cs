@@ -32,7 +32,7 @@ public sealed class ScatterLayout(float cardSpacing, float outerPadding, int max
         var rows = (int)MathF.Ceiling(count / (float)Columns(viewportWidth, w));
         frameHeight = Math.Max(viewportHeight, 2f * outerPadding + rows * (h + cardSpacing));
         var random = new SeededRandom(seed);
-        var placed = new List<RectF>(count);
+        var placed = new PlacedCards(w, h, cardSpacing);
         var corners = new List<Vector2>(count);
         for (var i = 0; i < count; i++)
         {
@@ -43,7 +43,7 @@ public sealed class ScatterLayout(float cardSpacing, float outerPadding, int max
         return corners;
     }
 
-    private Vector2 FindPlacementRect(SeededRandom random, List<RectF> placed, float vw, float w, float h, ref float frameHeight)
+    private Vector2 FindPlacementRect(SeededRandom random, PlacedCards placed, float vw, float w, float h, ref float frameHeight)
     {
         var p = outerPadding;
         for (var pass = 0; pass <= maxHeightExpansionCount; pass++)
@@ -55,7 +55,7 @@ public sealed class ScatterLayout(float cardSpacing, float outerPadding, int max
                 var u1 = Math.Clamp((float)random.NextDouble(), 0f, 1f);
                 var u2 = Math.Clamp((float)random.NextDouble(), 0f, 1f);
                 var candidate = new RectF(p + (maxX - p) * u1, p + (maxY - p) * u2, w, h);
-                if (!OverlapsExisting(candidate, placed))
+                if (!placed.Overlaps(candidate))
                     return new Vector2(candidate.X, candidate.Y);
             }
             frameHeight += cardSpacing + h;
@@ -67,15 +67,18 @@ public sealed class ScatterLayout(float cardSpacing, float outerPadding, int max
     }
 
     /// <summary>Whether the candidate, grown by half the spacing on every side, cuts into a placed card (touching does not).</summary>
-    public bool OverlapsExisting(RectF candidate, IReadOnlyList<RectF> placed)
+    public bool OverlapsExisting(RectF candidate, IReadOnlyList<RectF> placed) => OverlapsAny(candidate, placed, cardSpacing);
+
+    internal static bool OverlapsAny(RectF candidate, IReadOnlyList<RectF> placed, float cardSpacing)
     {
         var half = cardSpacing / 2f;
         var left = candidate.X - half;
         var right = candidate.X + candidate.Width + half;
         var topEdge = candidate.Y - half;
         var bottom = candidate.Y + candidate.Height + half;
-        foreach (var other in placed)
+        for (var i = 0; i < placed.Count; i++)
         {
+            var other = placed[i];
             if (left < other.X + other.Width && right > other.X && topEdge < other.Y + other.Height && bottom > other.Y)
                 return true;
         }

@@ -57,6 +57,9 @@ public sealed class CardBindingState
     /// <summary>The texture the chart shows now; the card owns it and destroys it when it draws a new one.</summary>
     public TextureData? ChartTexture { get; set; }
 
+    /// <summary>What the chart texture was painted from: the held series, or none and the flat price; none after a fallback.</summary>
+    public (int[]? Series, int FlatPrice)? ChartSource { get; set; }
+
     public Label? ChartHighText { get; set; }
 
     public Label? ChartLowText { get; set; }
@@ -84,6 +87,7 @@ public sealed class CardBindingState
     {
         ChartTexture?.Dispose();
         ChartTexture = null;
+        ChartSource = null;
         if (ChartOverlay is not null)
             ChartOverlay.Texture = null;
     }

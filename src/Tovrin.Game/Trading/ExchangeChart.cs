@@ -47,7 +47,13 @@ public sealed class ExchangeChart(IReadOnlyDictionary<string, CommodityHistorySe
     {
         if (state is null || commodity is null || state.ChartOverlay is null)
             return;
+        // A card bound again (each reply of a load binds every card) keeps the chart it shows of the same data.
+        var series = SeriesOf(commodity);
+        (int[]?, int) source = (series, series is null ? Math.Max(commodity.CurrentPrice, 0) : 0);
+        if (state.ChartSource == source && state.ChartTexture is { IsDisposed: false } && state.ChartOverlay.Texture == state.ChartTexture)
+            return;
         Show(state, BuildChartSummary(commodity));
+        state.ChartSource = source;
     }
 
     /// <summary>The fallback: as the full chart, its flat series at the current price as it came, below 0 included.</summary>
@@ -85,6 +91,7 @@ public sealed class ExchangeChart(IReadOnlyDictionary<string, CommodityHistorySe
         var texture = PriceChartPainter.GenerateChartTexture(
             summary.Prices, summary.MinPrice, summary.MaxPrice, summary.MinIndex, summary.MaxIndex, CreateTexture);
         state.ChartTexture?.Dispose();
+        state.ChartSource = null;
         state.ChartTexture = texture;
         state.ChartOverlay!.Texture = texture;
         UpdateChartMetricLabels(state, summary);

@@ -59,8 +59,16 @@ public static class PriceChartPainter
             DrawHorizontalLine(texture, Round(k / 3f * InnerHeight + PaddingY), GridStartX, GridEndX, ExchangeColors.ChartGridColor);
 
         var n = prices.Length;
-        for (var i = 0; i + 1 < n; i++)
-            DrawLine(texture, Point(prices, min, top, i), Point(prices, min, top, i + 1), lineColor, LineThickness);
+        if (n - 1 <= InnerWidth)
+        {
+            // Every step between neighbours spans a pixel column or more: the polyline itself.
+            for (var i = 0; i + 1 < n; i++)
+                DrawLine(texture, Point(prices, min, top, i), Point(prices, min, top, i + 1), lineColor, LineThickness);
+        }
+        else
+        {
+            PriceColumnSpans.Paint(texture, prices, min, top, lineColor);
+        }
 
         var highest = Point(prices, min, top, maxIndex);
         var lowest = Point(prices, min, top, minIndex);
@@ -72,7 +80,7 @@ public static class PriceChartPainter
     }
 
     // Held inside the texture, so a caller's odd extremes cannot send a point (and a line's steps) far outside it.
-    private static Vector2 Point(int[] prices, int min, long top, int index) =>
+    internal static Vector2 Point(int[] prices, int min, long top, int index) =>
         Vector2.Clamp(
             BuildChartPoint(prices, min, top, index, PaddingX, PaddingY, InnerWidth, InnerHeight),
             Vector2.Zero,
@@ -89,9 +97,14 @@ public static class PriceChartPainter
         index = Math.Clamp(index, 0, Math.Max(0, n - 1));
         var x = (float)index / Math.Max(1, n - 1) * innerWidth + paddingX;
         var value = n == 0 ? minPrice : prices[index];
+        return new Vector2(x, Fraction(value, minPrice, maxPrice) * innerHeight + paddingY);
+    }
+
+    /// <summary>Where a value lies between the extremes, 0 at the bottom; an empty range gives 0.</summary>
+    internal static float Fraction(long value, long minPrice, long maxPrice)
+    {
         var range = maxPrice - minPrice;
-        var fraction = range == 0 ? 0f : (float)(value - minPrice) / range;
-        return new Vector2(x, fraction * innerHeight + paddingY);
+        return range == 0 ? 0f : (float)(value - minPrice) / range;
     }
 
     /// <summary>Flat for fewer than two values or an unchanged week, green for a rise of at least 1, red for a fall.</summary>
@@ -202,7 +215,7 @@ public static class PriceChartPainter
         return true;
     }
 
-    private static void SetPixelInside(TextureData texture, int x, int y, ColorF color)
+    internal static void SetPixelInside(TextureData texture, int x, int y, ColorF color)
     {
         if (x >= 0 && x < TextureWidth && y >= 0 && y < TextureHeight)
             texture.SetPixel(x, y, color);

@@ -19,6 +19,7 @@ public static class ShopRewardTexts
     public static IReadOnlyList<string>[] AttributeBonuses(IReadOnlyList<ShopRewardData?>? rewards)
     {
         var lists = BonusWords.Select(_ => new List<string>()).ToArray();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var reward in rewards?.OfType<ShopRewardData>() ?? [])
         {
             if (string.IsNullOrWhiteSpace(reward.Attributes))
@@ -26,7 +27,8 @@ public static class ShopRewardTexts
             foreach (var piece in reward.Attributes.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
                 var index = Array.FindIndex(BonusWords, word => piece.Contains(word, StringComparison.Ordinal));
-                if (index >= 0 && !lists[index].Contains(piece))
+                // A piece names its first word only, so one set of pieces seen serves every list.
+                if (index >= 0 && seen.Add(piece))
                     lists[index].Add(piece);
             }
         }

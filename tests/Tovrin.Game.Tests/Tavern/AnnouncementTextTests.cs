@@ -16,5 +16,10 @@ public sealed class AnnouncementTextTests
     [InlineData("<p></p><br>", "暂无公告")]
     [InlineData("&nbsp;&nbsp;", "暂无公告")]
     [InlineData("<P>大写</P>尾", "大写\n尾")]
+    [InlineData("a<>b", "a<>b")]
+    [InlineData("a<<b>c", "ac")]
+    [InlineData("1 < 2 且 3 > 2", "1  2")]
+    [InlineData("<b>粗</b> < 未闭合", "粗 < 未闭合")]
+    [InlineData("a<b\nc>d", "ad")]
     public void Markup_is_turned_into_plain_lines(string? raw, string shown) => Assert.Equal(shown, AnnouncementText.Sanitize(raw));
 }

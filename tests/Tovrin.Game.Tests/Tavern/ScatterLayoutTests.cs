@@ -74,4 +74,18 @@ public sealed class ScatterLayoutTests
 
         Assert.Equal(overlaps, Defaults.OverlapsExisting(new RectF(x, 0f, 300f, 200f), placed));
     }
+
+    [Fact]
+    public void Many_cards_get_the_places_a_plain_scan_of_every_placed_card_gave()
+    {
+        // Taken with the layout that tested each spot against every card placed before it.
+        var corners = Defaults.Place(200, 1032f, 1400f, new Vector2(300f, 360f), seed: 99, out var height);
+
+        Assert.Equal(52040f, height);
+        Assert.Equal(new Vector2(329.30298f, 22218.842f), corners[0]);
+        Assert.Equal(new Vector2(238.33029f, 17533.723f), corners[57]);
+        Assert.Equal(new Vector2(482.09015f, 40617.816f), corners[199]);
+        var rects = corners.Select(corner => new RectF(corner.X, corner.Y, 300f, 360f)).ToList();
+        Assert.All(Enumerable.Range(0, rects.Count), i => Assert.False(Defaults.OverlapsExisting(rects[i], rects.Where((_, k) => k != i).ToList())));
+    }
 }

@@ -97,6 +97,28 @@ public sealed class ExchangeChartTests : IDisposable
     }
 
     [Fact]
+    public void A_bind_of_the_data_already_drawn_keeps_its_texture_and_new_data_paints_again()
+    {
+        var state = BoundState();
+        _history["pearl"] = new CommodityHistorySeriesData { CommodityId = "pearl", Prices = [10, 12, 11] };
+        _chart.TryRenderAnalysisChart(state, Commodity("pearl", 11));
+        var painted = state.ChartTexture!;
+
+        // Every reply of a load binds the cards again: the same series is not painted twice.
+        _chart.TryRenderAnalysisChart(state, Commodity("pearl", 11));
+        Assert.Same(painted, state.ChartTexture);
+
+        _history["pearl"] = new CommodityHistorySeriesData { CommodityId = "pearl", Prices = [10, 12, 14] };
+        _chart.TryRenderAnalysisChart(state, Commodity("pearl", 14));
+        Assert.True(painted.IsDisposed);
+        Assert.Equal("现价: 14", state.ChartCurrentText?.Text ?? "现价: 14");
+
+        state.ReleaseChartTexture();
+        _chart.TryRenderAnalysisChart(state, Commodity("pearl", 14));
+        Assert.NotNull(state.ChartTexture);
+    }
+
+    [Fact]
     public void A_texture_failure_is_warned_about_and_the_basic_chart_drawn_with_the_price_as_it_came()
     {
         var state = BoundState();

@@ -204,6 +204,79 @@ public sealed class PriceChartPainterTests
         Assert.True(made!.IsDisposed);
     }
 
+    [Theory]
+    [InlineData(4, 0)]
+    [InlineData(301, 0)]
+    [InlineData(302, 1)]
+    [InlineData(1_000, 7)]
+    [InlineData(3_000, 21)]
+    public void A_series_denser_than_the_pixel_columns_is_painted_as_its_polyline_is(int count, int seed)
+    {
+        var random = new Random(seed);
+        var prices = new int[count];
+        var price = 5_000;
+        for (var i = 0; i < count; i++)
+            prices[i] = price = Math.Max(1, price + random.Next(-300, 301));
+        var summary = ChartSummary.Of(prices);
+
+        using var painted = Paint(summary);
+        using var polyline = PaintPolyline(summary);
+
+        // Up to one step a pixel column, the polyline itself; denser, each column's band differs from it only at its rim.
+        var mismatches = 0;
+        var inked = 0;
+        for (var x = 0; x < 320; x++)
+        {
+            for (var y = 0; y < 140; y++)
+            {
+                var expected = polyline.GetPixel(x, y);
+                inked += expected.A > 0f ? 1 : 0;
+                if (painted.GetPixel(x, y) == expected)
+                    continue;
+                mismatches++;
+                Assert.True(count > 301, $"pixel ({x}, {y}) differs");
+                Assert.True(HasNeighbourAlike(painted, polyline, x, y), $"pixel ({x}, {y}) differs away from the line's rim");
+            }
+        }
+        Assert.True(mismatches <= inked / 20, $"{mismatches} of {inked} pixels differ");
+    }
+
+    /// <summary>The chart as drawn with one line for every pair of neighbouring prices.</summary>
+    private static TextureData PaintPolyline(ChartSummary summary)
+    {
+        var texture = PriceChartPainter.CreateTexture();
+        texture.Fill(ColorF.Clear);
+        var prices = summary.Prices;
+        long top = summary.MaxPrice > summary.MinPrice ? summary.MaxPrice : summary.MinPrice + 1L;
+        Vector2 At(int index) => Vector2.Clamp(
+            PriceChartPainter.BuildChartPoint(prices, summary.MinPrice, top, index, 10f, 12f, 300f, 116f), Vector2.Zero, new Vector2(319f, 139f));
+        for (var k = 0; k < 4; k++)
+            PriceChartPainter.DrawHorizontalLine(texture, PriceChartPainter.Round(k / 3f * 116f + 12f), 10, 310, ExchangeColors.ChartGridColor);
+        var color = PriceChartPainter.ChooseChartColor(prices);
+        for (var i = 0; i + 1 < prices.Length; i++)
+            PriceChartPainter.DrawLine(texture, At(i), At(i + 1), color, 3);
+        PriceChartPainter.DrawHorizontalLine(texture, PriceChartPainter.Round(At(prices.Length - 1).Y), 10, 310, CurrentLine);
+        PriceChartPainter.DrawMarker(texture, At(summary.MaxIndex), ExchangeColors.HighestPriceColor, 5);
+        PriceChartPainter.DrawMarker(texture, At(summary.MinIndex), ExchangeColors.LowestPriceColor, 5);
+        PriceChartPainter.DrawMarker(texture, At(prices.Length - 1), ExchangeColors.CurrentPriceColor, 5);
+        return texture;
+    }
+
+    private static bool HasNeighbourAlike(TextureData painted, TextureData polyline, int x, int y)
+    {
+        for (var dx = -1; dx <= 1; dx++)
+        {
+            for (var dy = -1; dy <= 1; dy++)
+            {
+                int nx = x + dx, ny = y + dy;
+                if (nx is >= 0 and < 320 && ny is >= 0 and < 140 && polyline.GetPixel(nx, ny).A > 0f
+                    && painted.GetPixel(nx, ny) == polyline.GetPixel(nx, ny))
+                    return true;
+            }
+        }
+        return false;
+    }
+
     private static TextureData Paint(ChartSummary summary) =>
         PriceChartPainter.GenerateChartTexture(summary.Prices, summary.MinPrice, summary.MaxPrice, summary.MinIndex, summary.MaxIndex);
 
