@@ -12,7 +12,21 @@ public sealed class Button : Selectable
     /// <summary>Scene-bound listeners sit in <c>Clicked.Persistent</c>; code adds and removes run-time ones.</summary>
     public SelectableEvent<Action> Clicked { get; private set; } = new();
 
-    protected override void OnClick(Vector2 point) => Clicked.Invoke(static listener => listener());
+    /// <summary>
+    /// Raises <see cref="Clicked"/> as a click would, for a key that stands for the button: only while the button
+    /// is shown, switched on and interactable. Gives whether it was pressed.
+    /// </summary>
+    public bool Press()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable)
+            return false;
+        RaiseClicked();
+        return true;
+    }
+
+    protected override void OnClick(Vector2 point) => RaiseClicked();
+
+    private void RaiseClicked() => Clicked.Invoke(static listener => listener());
 
     protected internal override Component CreateCopy()
     {

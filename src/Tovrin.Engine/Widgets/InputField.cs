@@ -9,7 +9,8 @@ namespace Tovrin.Engine.Widgets;
 /// method's composition (shown at the caret, not part of <see cref="Text"/> until committed) and the editing
 /// keys. <see cref="TextLabel"/> shows the text (masked for passwords); <see cref="Placeholder"/> is shown
 /// while the text is empty and the field is not focused. <see cref="EndEdit"/> is raised whenever the field
-/// loses the focus: Enter, a press elsewhere, <see cref="Blur"/>, being switched off or hidden.
+/// loses the focus: Enter, a press elsewhere, <see cref="Blur"/>, being switched off or hidden. Enter then
+/// presses <see cref="SubmitButton"/>, with the same guards as a click.
 /// </summary>
 public sealed class InputField : Selectable, IKeyboardTarget
 {
@@ -67,6 +68,9 @@ public sealed class InputField : Selectable, IKeyboardTarget
 
     /// <summary>The label (plain or rich) that shows <see cref="ShownText"/>.</summary>
     public TextGraphic? TextLabel { get => _textLabel; set => SetDrawn(ref _textLabel, value); }
+
+    /// <summary>The field's action: Enter presses it (<see cref="Button.Press"/>) after the field has let go of the focus.</summary>
+    public Button? SubmitButton { get; set; }
 
     /// <summary>A child graphic whose node is shown only while the text is empty and the field not focused.</summary>
     public Graphic? Placeholder { get; set; }
@@ -167,6 +171,7 @@ public sealed class InputField : Selectable, IKeyboardTarget
                 break;
             case Key.Enter:
                 Blur();
+                SubmitButton?.Press();
                 break;
             case Key.A when shortcut:
                 SelectAll();
@@ -247,6 +252,7 @@ public sealed class InputField : Selectable, IKeyboardTarget
         base.RemapReferences(map);
         TextLabel = map.Map(TextLabel);
         Placeholder = map.Map(Placeholder);
+        SubmitButton = map.Map(SubmitButton);
     }
 
     private char? Mask => _contentType == InputFieldContentType.Password ? _maskCharacter : null;

@@ -1,4 +1,5 @@
 using Tovrin.Engine.Core;
+using Tovrin.Engine.Input;
 using Tovrin.Engine.Layout;
 using Tovrin.Engine.Widgets;
 using Tovrin.Game.Fishing;
@@ -269,7 +270,8 @@ public class BackpackTests
         Assert.Equal(["单价必须大于0"], screen.SettleRecordingHints(listing));
         game.Fill("金币输入框", " 30 ");
         game.Fill("个数输入框", "");
-        Tap(game, screen, In(screen.Shown("上架确认框"), "确定按钮"));
+        // Return in a field of the dialog is a press of its confirm button.
+        game.Driver.PressKey(Key.Enter);
         Assert.Equal(["个数必须大于0"], screen.SettleRecordingHints(listing));
         Assert.Empty(Posts(game, BackpackActionEndpoints.MarketListItemPath));
 

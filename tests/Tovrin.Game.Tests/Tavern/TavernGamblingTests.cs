@@ -1,3 +1,4 @@
+using Tovrin.Engine.Input;
 using Tovrin.Engine.Widgets;
 using Tovrin.Game.Tavern;
 using Tovrin.Game.Tests.Support;
@@ -98,6 +99,23 @@ public sealed class TavernGamblingTests
         Assert.Equal("50", tavern.Node(TavernGamblingPanelController.AmountInputName).Get<InputField>()!.Text);
         Assert.Equal("0.0000", tavern.Text("最低倍率数字"));
         Assert.Equal("-12800", tavern.Text("最低倍率亏损金币数字"));
+    }
+
+    [Fact]
+    public async Task Return_in_the_stake_field_places_the_bet_and_not_the_all_in()
+    {
+        await using var game = await GameSession.StartAsync();
+        var tavern = await OpenGambleAsync(game);
+        var field = tavern.Node(TavernGamblingPanelController.AmountInputName).Get<InputField>()!;
+        ShownScrollView(tavern).VerticalNormalizedPosition = 0f;
+        game.Driver.Step(1);
+
+        field.Focus();
+        game.Driver.Type("30");
+        game.Driver.PressKey(Key.Enter);
+        game.Settle();
+
+        Assert.Equal(["{\"all_in\":false,\"amount\":30}"], tavern.RequestsTo(BetPath).Select(request => request.Body));
     }
 
     public static TheoryData<int, string, string, string> ScriptedBets => new()

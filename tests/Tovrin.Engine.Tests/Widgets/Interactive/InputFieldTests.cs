@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Geometry;
 using Tovrin.Engine.Input;
+using Tovrin.Engine.Layout;
 using Tovrin.Engine.Text;
 using Tovrin.Engine.Testing;
 using Tovrin.Engine.Widgets;
@@ -173,6 +174,63 @@ public class InputFieldTests
         Assert.Null(_driver.Input.TextInputArea);
         Assert.False(Keyboard.KeyDown(Key.Backspace));
         Assert.Equal("x", _field.Text);
+    }
+
+    public static TheoryData<string, Action<Button>, int> SubmitGuards => new()
+    {
+        { "shown and usable", _ => { }, 1 },
+        { "switched off", button => button.Interactable = false, 0 },
+        { "hidden", button => button.Node.SetActive(false), 0 },
+        { "component off", button => button.Enabled = false, 0 },
+        { "under a group that takes no input", button => button.Node.Add<CanvasGroup>().Interactable = false, 0 },
+    };
+
+    // Enter stands for a click on the field's action, after the edit has ended, and only where a click would land.
+    [Theory]
+    [MemberData(nameof(SubmitGuards))]
+    public void Enter_presses_the_submit_button_as_a_click_would(string state, Action<Button> prepare, int presses)
+    {
+        var button = Button(_canvas, "Go", 600, 100);
+        var seen = new List<string>();
+        button.Clicked.AddListener(() => seen.Add(string.Join(",", _ends) + (_field.IsFocused ? " focused" : "")));
+        _field.SubmitButton = button;
+        prepare(button);
+        _field.Focus();
+
+        Run(["type 7", "Enter"]);
+
+        Assert.True(seen.Count == presses, state);
+        Assert.All(seen, entry => Assert.Equal("7", entry));
+        Assert.False(_field.IsFocused);
+    }
+
+    [Fact]
+    public void A_cloned_field_submits_with_the_clones_own_button()
+    {
+        var group = Area(_canvas, "Card", 0, 300, 800, 100);
+        var field = MakeFieldUnder(group);
+        var button = Button(group, "Go", 600, 0);
+        field.SubmitButton = button;
+        var copy = group.Clone(_canvas);
+        var pressed = new List<string>();
+        button.Clicked.AddListener(() => pressed.Add("original"));
+        var copiedButton = copy.FindChild("Go")!.Get<Button>()!;
+        copiedButton.Clicked.AddListener(() => pressed.Add("copy"));
+
+        var copiedField = copy.FindChild("Field")!.Get<InputField>()!;
+        copiedField.Focus();
+        Run(["Enter"]);
+
+        Assert.Same(copiedButton, copiedField.SubmitButton);
+        Assert.Equal(["copy"], pressed);
+    }
+
+    private static InputField MakeFieldUnder(Node parent)
+    {
+        var node = Box(parent, "Field", 0, 0, 400, 60);
+        var field = node.Add<InputField>();
+        field.TextLabel = Label(node, "FieldText");
+        return field;
     }
 
     [Fact]
