@@ -30,6 +30,9 @@ public sealed class FuturesPanelController : Component, ISubpanelController
     private readonly Dictionary<string, CommodityHistorySeriesData> _historyByCommodity = new(StringComparer.Ordinal);
     private readonly Dictionary<int, CardBindingState> _cardStates = new();
     private readonly List<int> _goneCards = new();
+
+    // Fields holding what the player typed: a render keeps their text until their own order succeeds or the panel is shown again.
+    private readonly HashSet<InputField> _typedFields = new();
     private TemplateCardPool? _runtimeCards;
     private PlayerLoginOverlayController? _loginOverlayController;
     private ExchangeChart? _chart;
@@ -80,6 +83,7 @@ public sealed class FuturesPanelController : Component, ISubpanelController
     protected override void OnEnabled()
     {
         InitializeIfNeeded();
+        _typedFields.Clear();
         if (Time.IsPlaying && LoadFromApiOnEnable)
             RefreshFutures();
     }
@@ -104,6 +108,7 @@ public sealed class FuturesPanelController : Component, ISubpanelController
         foreach (var state in _cardStates.Values)
             state.ReleaseChartTexture();
         _cardStates.Clear();
+        _typedFields.Clear();
     }
 
     public void SetSessionCookie(string? sessionCookie, bool refresh)
@@ -314,7 +319,9 @@ public sealed class FuturesPanelController : Component, ISubpanelController
         }
         foreach (var id in _goneCards)
         {
-            _cardStates[id].ReleaseChartTexture();
+            var state = _cardStates[id];
+            state.ReleaseChartTexture();
+            ForgetTyping(state);
             _cardStates.Remove(id);
         }
     }
@@ -324,6 +331,9 @@ public sealed class FuturesPanelController : Component, ISubpanelController
         var commodityId = commodity.CommodityId ?? "";
         card.Name = CardTemplateName + "_" + commodityId;
         var state = GetOrCreateCardState(card);
+        // What was typed for one commodity is no quantity for another.
+        if (!string.Equals(state.CommodityId, commodityId, StringComparison.Ordinal))
+            ForgetTyping(state);
         state.CommodityId = commodityId;
         state.CurrentPrice = commodity.CurrentPrice;
         state.Holding = _inventoryByCommodity.GetValueOrDefault(commodityId);
@@ -343,18 +353,32 @@ public sealed class FuturesPanelController : Component, ISubpanelController
         ExchangeCardPreviews.UpdateCardValues(state, _userCoins, _taxRate, LocalNow());
     }
 
-    /// <summary>Puts the default into a field the player is not typing in (or left blank); returns the field's normalised text.</summary>
+    /// <summary>
+    /// Puts the default into a field unless it holds text the player typed or is typing; a blank field always gets
+    /// it. Returns the field's normalised text.
+    /// </summary>
     private string BindQuantityField(CardBindingState state, InputField? field, string defaultText)
     {
         if (field is null)
             return "";
         field.ValueChanged.RemoveAllListeners();
-        if (!field.IsFocused || string.IsNullOrWhiteSpace(field.Text))
+        if (string.IsNullOrWhiteSpace(field.Text) || !field.IsFocused && !_typedFields.Contains(field))
+        {
             field.SetTextWithoutNotify(defaultText);
+            _typedFields.Remove(field);
+        }
         field.ValueChanged.AddListener(text => HandleQuantityInputChanged(state, field, text));
         return QuantityInput.NormalizeNumericInput(field.Text);
     }
 
+
+    private void ForgetTyping(CardBindingState state)
+    {
+        if (state.BuyInput is not null)
+            _typedFields.Remove(state.BuyInput);
+        if (state.SellInput is not null)
+            _typedFields.Remove(state.SellInput);
+    }
 
     private CardBindingState GetOrCreateCardState(Node card)
     {
@@ -370,6 +394,7 @@ public sealed class FuturesPanelController : Component, ISubpanelController
     /// <summary>The fields' listener: cleans the text at once, without a second notification, and redoes the previews.</summary>
     internal void HandleQuantityInputChanged(CardBindingState state, InputField field, string? rawValue)
     {
+        _typedFields.Add(field);
         var normalized = QuantityInput.NormalizeNumericInput(rawValue);
         if (!string.Equals(normalized, rawValue, StringComparison.Ordinal))
             field.SetTextWithoutNotify(normalized);
@@ -447,6 +472,9 @@ public sealed class FuturesPanelController : Component, ISubpanelController
         }
         if (!succeeded)
             yield break;
+        // The order took the typed quantity; the reload shows the field's default again.
+        if (field is not null)
+            _typedFields.Remove(field);
         RefreshHud();
         RefreshFutures();
     }

@@ -1,3 +1,4 @@
+using Tovrin.Engine.Input;
 using Tovrin.Engine.Assets;
 using Tovrin.Game.Tests.Support;
 using Tovrin.Game.Trading;
@@ -273,6 +274,100 @@ public sealed class FuturesPanelTests
         Assert.Equal(2, exchange.Count(ExchangeScreen.StatusPath));
         Assert.Equal("3", exchange.Field("pearl", "卖出输入框").Text);
         Assert.Equal("100", exchange.Field("dried_fish", "购买输入框").Text);
+    }
+
+    // Dried fish: 10 held. What the player typed stays through the reloads of other orders; the defaults come back
+    // after the field's own order and when the exchange is shown afresh.
+    private static readonly Dictionary<string, Action<GameSession, ExchangeScreen>> TypingThen = new()
+    {
+        ["another field's order"] = (game, exchange) =>
+        {
+            exchange.Type("dried_fish", "卖出输入框", "2");
+            exchange.Type("dried_fish", "购买输入框", "1");
+            exchange.PressRecordingHints("dried_fish", "购买");
+        },
+        ["the field's own order"] = (game, exchange) =>
+        {
+            exchange.Type("dried_fish", "购买输入框", "1");
+            exchange.Type("dried_fish", "卖出输入框", "2");
+            exchange.PressRecordingHints("dried_fish", "卖出");
+        },
+        ["a refused order and a reload"] = (game, exchange) =>
+        {
+            exchange.Type("dried_fish", "卖出输入框", "20");
+            exchange.PressRecordingHints("dried_fish", "卖出");
+            exchange.Panel.RefreshFutures();
+            game.Settle();
+        },
+        ["a field left blank"] = (game, exchange) =>
+        {
+            exchange.Type("dried_fish", "购买输入框", "");
+            exchange.Screen.Press("期货标题");
+            exchange.Panel.RefreshFutures();
+            game.Settle();
+        },
+        ["the exchange shown afresh"] = (game, exchange) =>
+        {
+            exchange.Type("dried_fish", "购买输入框", "3");
+            exchange.Type("dried_fish", "卖出输入框", "4");
+            Assert.True(exchange.Screen.Press("商店"));
+            exchange.ShowExchange();
+        },
+    };
+
+    // Dried fish: 10 held. What the player typed stays through the reloads of other orders; the defaults come back
+    // after the field's own order and when the exchange is shown afresh.
+    [Theory]
+    [InlineData("another field's order", "100", "2")]
+    [InlineData("the field's own order", "1", "8")]
+    [InlineData("a refused order and a reload", "100", "20")]
+    [InlineData("a field left blank", "100", "10")]
+    [InlineData("the exchange shown afresh", "100", "10")]
+    public async Task A_reload_keeps_the_typed_quantity_until_its_own_order_or_a_fresh_showing(string after, string buyShown, string sellShown)
+    {
+        var (game, exchange) = await ExchangeScreen.OpenAsync();
+        await using var _ = game;
+
+        TypingThen[after](game, exchange);
+
+        Assert.Equal((buyShown, sellShown), (exchange.Field("dried_fish", "购买输入框").Text, exchange.Field("dried_fish", "卖出输入框").Text));
+    }
+
+    [Fact]
+    public async Task The_next_sale_after_a_purchase_sells_the_typed_quantity_and_Return_places_it()
+    {
+        var (game, exchange) = await ExchangeScreen.OpenAsync();
+        await using var _ = game;
+        exchange.Type("dried_fish", "卖出输入框", "2");
+        exchange.Type("dried_fish", "购买输入框", "1");
+        game.Driver.PressKey(Key.Enter);
+        game.Settle();
+        Assert.Contains("\"quantity\":1", Assert.Single(exchange.Requests(ExchangeScreen.BuyPath)).Body);
+
+        Assert.True(exchange.Screen.Press(exchange.Part("dried_fish", "卖出输入框")));
+        game.Driver.PressKey(Key.Enter);
+        game.Settle();
+
+        Assert.Contains("\"quantity\":2", Assert.Single(exchange.Requests(ExchangeScreen.SellPath)).Body);
+        Assert.Equal("持有：9", exchange.Text("dried_fish", "持有文本"));
+    }
+
+    [Fact]
+    public async Task A_card_that_shows_another_commodity_drops_the_quantity_typed_for_the_first()
+    {
+        var (game, exchange) = await ExchangeScreen.OpenAsync();
+        await using var _ = game;
+        exchange.Type("dried_fish", "卖出输入框", "2");
+        exchange.Screen.Press("期货标题");
+        var card = exchange.Card("dried_fish");
+        game.Server.Scripts.Add(ExchangeScreen.StatusPath, ScriptedReply.Respond(200,
+            """{"success":true,"data":{"commodities":[{"commodity_id":"pearl","name":"珍珠","current_price":880}]}}"""));
+
+        exchange.Panel.RefreshFutures();
+        game.Settle();
+
+        Assert.Same(card, exchange.Card("pearl"));
+        Assert.Equal("8", exchange.Field("pearl", "卖出输入框").Text);
     }
 
     [Fact]
