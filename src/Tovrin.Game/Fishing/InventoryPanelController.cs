@@ -19,7 +19,7 @@ namespace Tovrin.Game.Fishing;
 /// use button and a detail card that sells, refines or lists the thing on the player market.
 /// </summary>
 [RunOrder(-200)]
-public sealed class InventoryPanelController : Component, IPlayerDataHolder
+public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOverlayOwner
 {
     public const string GlobalConfirmDialogName = ConfirmDialogLookup.GlobalConfirmDialogName;
     public const string LegacyConfirmDialogName = ConfirmDialogLookup.LegacyConfirmDialogName;
@@ -89,6 +89,18 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder
     private InventoryModalState _modalState;
     private FloatingHintSlot? _hints;
     private InventoryCardLook? _look;
+
+    public InventoryPanelController() =>
+        Overlays = new PanelOverlays()
+            .ClosedOnReshow(GlobalConfirmDialogName, () => _confirmDialog, HideConfirmDialog)
+            .ClosedOnReshow("上架确认框", () => _listingDialog, HideListingDialog)
+            .ClosedOnReshow("详细物品卡片", () => _detailCard, HideDetailCard);
+
+    /// <summary>
+    /// The detail card and its dialogs act on an entry of the last load; they close when the panel is hidden (the
+    /// confirm dialog is the scene's, drawn over whatever panel comes next), so a new showing starts without them.
+    /// </summary>
+    public PanelOverlays Overlays { get; }
 
     public bool LoadFromApiOnEnable { get; set; } = true;
 
@@ -547,15 +559,7 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder
         int.TryParse(field.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;
 
     /// <summary>Runs when the panel is hidden: no card or dialog stays open for the next showing.</summary>
-    public void CloseAllOverlays()
-    {
-        _pendingConfirmEntry = null;
-        _pendingAction = PendingDetailAction.None;
-        _confirmDialog?.SetActive(false);
-        _listingDialog?.SetActive(false);
-        _detailCard?.SetActive(false);
-        SetModalState(InventoryModalState.None);
-    }
+    public void CloseAllOverlays() => Overlays.CloseAll();
 
     private void SetModalState(InventoryModalState state)
     {

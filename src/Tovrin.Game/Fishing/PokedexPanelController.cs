@@ -14,7 +14,7 @@ namespace Tovrin.Game.Fishing;
 /// time, a detail card, and per collection a progress bar that also claims the milestone rewards.
 /// </summary>
 [RunOrder(-100)]
-public sealed class PokedexPanelController : Component, ISessionCookieReceiver
+public sealed class PokedexPanelController : Component, ISessionCookieReceiver, IOverlayOwner
 {
     public const string CardTemplateName = "图鉴卡片";
     public const string DetailCardName = "详细图鉴卡片";
@@ -56,7 +56,11 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
     private bool _claimInFlight;
     private bool _initialized;
 
-    public PokedexPanelController() => _rewardHint = new FloatingHintSlot(this, FloatingHintStyles.CollectionBook);
+    public PokedexPanelController()
+    {
+        _rewardHint = new FloatingHintSlot(this, FloatingHintStyles.CollectionBook);
+        Overlays = new PanelOverlays().ClosedOnReshow(DetailCardName, () => _detailCard);
+    }
 
     public string ServerBaseUrl { get; set; } = GameServer.Origin;
 
@@ -114,11 +118,15 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
         NodeLookup.FindDescendantByName(Node, DetailCardName)?.SetActive(false);
     }
 
+    /// <summary>The detail card shows an entry of the filter of its showing, and each showing starts on rarity 1.</summary>
+    public PanelOverlays Overlays { get; }
+
     protected override void OnEnabled() => ShowFromStart();
 
     private void ShowFromStart()
     {
         InitializeIfNeeded();
+        Overlays.CloseForReshow();
         _activeRarityFilter = 1;
         UpdateFilterButtons();
         UpdateModeButtons();
@@ -150,7 +158,7 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver
         _unlockedEntryCount = 0;
         CurrentMode = PokedexMode.Fish;
         LastStatus = PanelStatus.WaitingForLogin;
-        HideDetailCard();
+        Overlays.CloseAll();
         // Both books' bars held the last player's counts; only the shown one is redrawn by the mode.
         _fishProgressUi?.Show(0, 0);
         _equipmentProgressUi?.Show(0, 0);

@@ -11,7 +11,7 @@ namespace Tovrin.Game.Session;
 /// the aquarium and the exchange's holding, and one button each to buy that step. The server decides everything.
 /// </summary>
 [RunOrder(-175)]
-public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiver
+public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiver, IOverlayOwner
 {
     public const string UpgradePanelName = "升级界面";
     public const string UpgradePanelNameWithSpace = "升级界面 ";
@@ -52,7 +52,11 @@ public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiv
     {
         _openUpgradePanel = OnOpenUpgradePanelClicked;
         _forceHideUpgradePanel = ForceHideUpgradePanel;
+        Overlays = new PanelOverlays().ClosedOnReshow(UpgradePanelName, () => _upgradePanel, ForceHideUpgradePanel);
     }
+
+    /// <summary>The dialog is opened from the home screen; showing the home screen again starts without it.</summary>
+    public PanelOverlays Overlays { get; }
 
     public string ServerBaseUrl { get; set; } = GameServer.Origin;
     public string UpgradeInfoEndpoint { get; set; } = "/api/unity/home/upgrade_info";
@@ -79,7 +83,7 @@ public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiv
     protected override void OnEnabled()
     {
         InitializeIfNeeded();
-        ForceHideUpgradePanel();
+        Overlays.CloseForReshow();
     }
 
     public void SetSessionCookie(string? sessionCookie, bool refresh)

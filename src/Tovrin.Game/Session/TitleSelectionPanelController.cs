@@ -13,7 +13,7 @@ namespace Tovrin.Game.Session;
 /// wears the chosen one. Its status line mirrors <see cref="LastStatus"/>.
 /// </summary>
 [RunOrder(-120)]
-public sealed class TitleSelectionPanelController : Component, ISessionCookieReceiver
+public sealed class TitleSelectionPanelController : Component, ISessionCookieReceiver, IOverlayOwner
 {
     public const string OpenButtonName = "称号按钮";
     public const string PanelName = "称号界面";
@@ -43,7 +43,14 @@ public sealed class TitleSelectionPanelController : Component, ISessionCookieRec
     private bool _requestInFlight;
     private int _selectedTitleIndex;
 
-    public TitleSelectionPanelController() => _dropdownValueChanged = OnDropdownValueChanged;
+    public TitleSelectionPanelController()
+    {
+        _dropdownValueChanged = OnDropdownValueChanged;
+        Overlays = new PanelOverlays().ClosedOnReshow(PanelName, () => _panel, CloseTitlePanel);
+    }
+
+    /// <summary>The window is opened from the home screen, as the upgrade dialog is; a new showing starts without it.</summary>
+    public PanelOverlays Overlays { get; }
 
     public string ServerBaseUrl { get; set; } = GameServer.Origin;
     public string TitlesEndpoint { get; set; } = "/api/unity/titles";
@@ -64,7 +71,11 @@ public sealed class TitleSelectionPanelController : Component, ISessionCookieRec
     /// <summary>The index into <see cref="Titles"/> of the chosen title.</summary>
     public int SelectedTitleIndex => _selectedTitleIndex;
 
-    protected override void OnEnabled() => InitializeIfNeeded();
+    protected override void OnEnabled()
+    {
+        InitializeIfNeeded();
+        Overlays.CloseForReshow();
+    }
 
     public void SetSessionCookie(string? sessionCookie, bool refresh)
     {

@@ -15,7 +15,7 @@ namespace Tovrin.Game.Tavern;
 /// with the cookie its hub hands it; a claimed reward reloads the HUD.
 /// </summary>
 [RunOrder(-141)]
-public sealed class TavernExpeditionPanelController : Component, ISubpanelController
+public sealed class TavernExpeditionPanelController : Component, ISubpanelController, IOverlayOwner
 {
     public const string ScrollRootName = "ScrollRoot";
     public const string ViewportName = "Viewport";
@@ -50,7 +50,11 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
             () => _claimRequestInFlight,
             (data, button) => StartRoutine(ToggleExpeditionInviteVisibility(data, button)),
             data => StartRoutine(ClaimSelectedExpeditionReward(data)));
+        // The window shows the expedition record of its opening; a showing reloads the cards, not the window.
+        Overlays = new PanelOverlays().ClosedOnReshow(ExpeditionStatusWindow.WindowName, () => _statusWindow?.Window, ForceHideStatusWindow);
     }
+
+    public PanelOverlays Overlays { get; }
 
     public bool LoadFromApiOnEnable { get; set; } = true;
 
@@ -86,7 +90,7 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
     protected override void OnEnabled()
     {
         InitializeIfNeeded();
-        ForceHideStatusWindow();
+        Overlays.CloseForReshow();
         if (Time.IsPlaying && LoadFromApiOnEnable)
             RefreshExpeditions();
         else
@@ -108,7 +112,7 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
         LastStatus = PanelStatus.WaitingForLogin;
         if (!_initialized)
             return;
-        ForceHideStatusWindow();
+        Overlays.CloseAll();
         if (IsActiveAndEnabled && LoadFromApiOnEnable)
             RefreshExpeditions();
         else

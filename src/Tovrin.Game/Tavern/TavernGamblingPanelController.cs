@@ -13,11 +13,12 @@ namespace Tovrin.Game.Tavern;
 /// the tries left, the jackpot and the day's best and worst bets. It works only with the cookie its hub hands it.
 /// </summary>
 [RunOrder(-142)]
-public sealed class TavernGamblingPanelController : Component, ISubpanelController
+public sealed class TavernGamblingPanelController : Component, ISubpanelController, IOverlayOwner
 {
     public const string ScrollRootName = "ScrollRoot";
     public const string ViewportName = "Viewport";
     public const string AmountInputName = "擦弹金币输入框";
+    public const string ResultPanelName = "擦弹结果界面";
 
     private const string BetFailed = "擦弹失败";
 
@@ -37,6 +38,12 @@ public sealed class TavernGamblingPanelController : Component, ISubpanelControll
     private bool _initialized;
     private bool _requestInFlight;
 
+    public TavernGamblingPanelController() =>
+        Overlays = new PanelOverlays().ClosedOnReshow(ResultPanelName, () => _resultPanel);
+
+    /// <summary>The result panel tells the outcome of a bet of the last showing, which the day's state has replaced.</summary>
+    public PanelOverlays Overlays { get; }
+
     public bool LoadFromApiOnEnable { get; set; } = true;
 
     public string ServerBaseUrl { get; set; } = GameServer.Origin;
@@ -53,7 +60,7 @@ public sealed class TavernGamblingPanelController : Component, ISubpanelControll
     protected override void OnEnabled()
     {
         InitializeIfNeeded();
-        _resultPanel?.SetActive(false);
+        Overlays.CloseForReshow();
         if (Time.IsPlaying && LoadFromApiOnEnable)
             RefreshPanel();
         else
@@ -75,7 +82,7 @@ public sealed class TavernGamblingPanelController : Component, ISubpanelControll
         LastStatus = PanelStatus.WaitingForLogin;
         if (!_initialized)
             return;
-        _resultPanel?.SetActive(false);
+        Overlays.CloseAll();
         if (IsActiveAndEnabled && LoadFromApiOnEnable)
             RefreshPanel();
         else
@@ -120,7 +127,7 @@ public sealed class TavernGamblingPanelController : Component, ISubpanelControll
         _jackpotText = NodeLookup.FindTextByName(daily, "奖池文本");
         _amountInput = NodeLookup.FindComponentByName<InputField>(daily, AmountInputName);
         _cumulativeJackpotText = NodeLookup.FindTextByName(Node, "累计奖池数字");
-        _resultPanel = NodeLookup.FindDescendantByName(Node, "擦弹结果界面");
+        _resultPanel = NodeLookup.FindDescendantByName(Node, ResultPanelName);
         _resultContentText = NodeLookup.FindTextByName(_resultPanel, "擦弹结果文本内容");
         _loginOverlayController = NodeLookup.FindController<PlayerLoginOverlayController>(Node);
         Rewire(NodeLookup.FindComponentByName<Button>(daily, "擦弹按钮"), () => Bet(allIn: false));

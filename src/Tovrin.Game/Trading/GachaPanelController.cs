@@ -15,7 +15,7 @@ namespace Tovrin.Game.Trading;
 /// </summary>
 [RunOrder(-137)]
 [SessionHandOff(5, reload: true)]
-public sealed class GachaPanelController : Component, ISessionCookieReceiver
+public sealed class GachaPanelController : Component, ISessionCookieReceiver, IOverlayOwner
 {
     public const string CoinSpriteName = "Coin_0";
 
@@ -34,7 +34,17 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver
     private bool _initialized;
     private bool _requestInFlight;
 
-    public GachaPanelController() => _resultCards = new GachaResultCards(this);
+    public GachaPanelController()
+    {
+        _resultCards = new GachaResultCards(this);
+        // A pool's table may have changed by the next showing; a draw's prizes stay what was drawn.
+        Overlays = new PanelOverlays()
+            .ClosedOnReshow(GachaDetailCard.CardName, () => _detailCard?.Card)
+            .KeptOnReshow(GachaResultCards.SingleCardName, () => _resultCards.SingleCard)
+            .KeptOnReshow(GachaResultCards.TenCardName, () => _resultCards.TenCard);
+    }
+
+    public PanelOverlays Overlays { get; }
 
     /// <summary>Load the pools whenever the panel is shown.</summary>
     public bool LoadFromApiOnEnable { get; set; } = true;
@@ -70,7 +80,7 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver
     protected override void OnEnabled()
     {
         InitializeIfNeeded();
-        _detailCard?.Hide();
+        Overlays.CloseForReshow();
         if (Time.IsPlaying && LoadFromApiOnEnable)
             RefreshGacha();
     }
@@ -89,8 +99,7 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver
         _balance.Forget();
         _pools.Clear();
         LastStatus = PanelStatus.WaitingForLogin;
-        _detailCard?.Hide();
-        _resultCards.HideBoth();
+        Overlays.CloseAll();
         if (IsActiveAndEnabled && LoadFromApiOnEnable)
             RefreshGacha();
         else

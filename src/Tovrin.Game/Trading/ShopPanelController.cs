@@ -17,7 +17,7 @@ namespace Tovrin.Game.Trading;
 /// </summary>
 [RunOrder(-140)]
 [SessionHandOff(order: 2, reload: true)]
-public sealed class ShopPanelController : Component, ISubpanelController
+public sealed class ShopPanelController : Component, ISubpanelController, IOverlayOwner
 {
     public const string ShopCardClonePrefix = "商店卡片";
     public const string ItemCardClonePrefix = "商品卡片";
@@ -41,6 +41,11 @@ public sealed class ShopPanelController : Component, ISubpanelController
     private int _currentShopId;
     private bool _initialized;
     private bool _requestInFlight;
+
+    public ShopPanelController() => Overlays = new PanelOverlays().KeptOnReshow("详细商店卡片", () => _nodes?.DetailCard);
+
+    /// <summary>A shop's detail left open stays open: the player comes back to the shop being browsed.</summary>
+    public PanelOverlays Overlays { get; }
 
     public bool LoadFromApiOnEnable { get; set; } = true;
 
@@ -87,6 +92,7 @@ public sealed class ShopPanelController : Component, ISubpanelController
     protected override void OnEnabled()
     {
         InitializeIfNeeded();
+        Overlays.CloseForReshow();
         if (Time.IsPlaying && LoadFromApiOnEnable)
             RefreshShopList();
     }
@@ -106,7 +112,7 @@ public sealed class ShopPanelController : Component, ISubpanelController
         _shops = new List<ShopSummary>();
         _currentShopId = 0;
         LastStatus = PanelStatus.WaitingForLogin;
-        HideDetailCard();
+        Overlays.CloseAll();
         _runtimeItemCards?.EnsureCardCount(0);
         _runtimeItemCards?.Template.SetActive(false);
         if (!_initialized)
