@@ -27,10 +27,12 @@ public class TypedFieldsTests
         ("擦弹金币输入框", ["酒馆", "不要赌博"]),
     ];
 
+    /// <summary>How the last player's session ends: a sign-out, or the next player signing in over it from the dialog.</summary>
     public enum SignOut
     {
         FromTheSettingsWindow,
         Local,
+        SignInOver,
     }
 
     public static TheoryData<string, SignOut> FieldsAndSignOuts()
@@ -61,16 +63,24 @@ public class TypedFieldsTests
         // The player leaves the field focused, mid-edit, as it is when signing out in a hurry.
         game.Fill(field, Typed);
         Assert.Equal(Typed, ShownField(game, field).Text);
-        if (way == SignOut.Local)
-            game.Overlay.LogoutLocally();
-        else
+        switch (way)
         {
-            Assert.True(game.Driver.Click("设置按钮"));
-            Assert.True(game.Driver.Click("退出登录按钮"));
-            AccountSwitchTests.Finish(game);
+            case SignOut.Local:
+                game.Overlay.LogoutLocally();
+                break;
+            case SignOut.FromTheSettingsWindow:
+                Assert.True(game.Driver.Click("设置按钮"));
+                Assert.True(game.Driver.Click("退出登录按钮"));
+                AccountSwitchTests.Finish(game);
+                break;
+            case SignOut.SignInOver:
+                // Only the dialog comes up, over the panel still shown.
+                game.Driver.Scene.FindNode(LoginDialog.DialogName)!.SetActive(true);
+                break;
         }
 
-        Assert.All(game.Driver.Scene.FindAll<InputField>().Where(f => f.Node.Name == field), f => Assert.Equal("", f.Text));
+        if (way != SignOut.SignInOver)
+            Assert.All(game.Driver.Scene.FindAll<InputField>().Where(f => f.Node.Name == field), f => Assert.Equal("", f.Text));
         game.SignIn(SamplePlayers.VeteranUserId, SamplePlayers.VeteranLoginKey);
         Press(game, screen, show);
         Assert.Equal(firstShowing, ShownField(game, field).Text);
