@@ -16,8 +16,8 @@ internal static class CardListScene
 {
     private static readonly string[] Names = ["金色鲤鱼", "银色鲈鱼", "深海巨型石斑鱼", "彩虹鳟鱼"];
 
-    /// <returns>A label on screen, for the timing to change.</returns>
-    public static Label Build(Scene scene, int cardCount)
+    /// <returns>A label on screen, for the timing to change, and the list's scroll view.</returns>
+    public static (Label Changing, ScrollView Scroll) Build(Scene scene, int cardCount)
     {
         var canvas = scene.CreateNode("Canvas");
         canvas.Add<Canvas>();
@@ -41,7 +41,7 @@ internal static class CardListScene
         var card = SpriteLibrary.Shared?.Find("Card");
         for (var i = 0; i < cardCount; i++)
             AddCard(content, card, i);
-        return content.GetChild(Math.Min(2, cardCount - 1)).GetChild(0).Get<Label>()!;
+        return (content.GetChild(Math.Min(2, cardCount - 1)).GetChild(0).Get<Label>()!, scroll);
     }
 
     private static void AddCard(Node content, Sprite? sprite, int index)

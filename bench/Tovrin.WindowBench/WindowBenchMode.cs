@@ -9,7 +9,11 @@ internal sealed record WindowBenchMode(string Name, string CountMeaning, Func<Sc
 {
     public static readonly IReadOnlyList<WindowBenchMode> All =
     [
-        new("cards", "cards in the list", (scene, count, _) => new SubmitTiming(CardListScene.Build(scene, count), Console.Out)),
+        new("cards", "cards in the list", (scene, count, _) =>
+        {
+            var (changing, scroll) = CardListScene.Build(scene, count);
+            return new SubmitTiming(changing, scroll, Console.Out);
+        }),
         new("soak", "screen switches (needs the stand-in server, --server)", (scene, count, _) =>
         {
             WindowLauncher.LoadScene(scene, null);

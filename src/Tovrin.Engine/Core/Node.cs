@@ -45,11 +45,8 @@ public sealed class Node
 
     public NodeRect Rect { get; }
 
-    /// <summary>
-    /// What the subtree draws covers at most, on screen, as of one <see cref="Scene.PlacementVersion"/> (the draw
-    /// list's cull test); dropped (version 0) once something of the subtree that bounds its drawing changed.
-    /// </summary>
-    internal (int Version, Rendering.ScreenRect Area) DrawReach { get; set; }
+    /// <summary>What the subtree draws covers at most, relative to the node's place (the draw list's cull test); null until first asked.</summary>
+    internal Rendering.KeptReach? DrawReach { get; set; }
 
     /// <summary>
     /// Drops the kept reach of this node and its ancestors. The walk stops at a reach not kept: an ancestor is
@@ -57,9 +54,8 @@ public sealed class Node
     /// </summary>
     internal void MarkReachStale()
     {
-        var version = Scene.PlacementVersion;
-        for (var node = this; node is not null && node.DrawReach.Version == version; node = node.Parent)
-            node.DrawReach = default;
+        for (var node = this; node?.DrawReach is { IsKept: true } kept; node = node.Parent)
+            kept.IsKept = false;
     }
 
     /// <summary>Marks the scene drawn anew and this subtree's reach dropped: something of this node that is drawn changed.</summary>
@@ -119,6 +115,8 @@ public sealed class Node
                 return;
             siblings.RemoveAt(current);
             siblings.Insert(clamped, this);
+            // The parent keeps its children's reaches by place in the list.
+            Parent?.MarkReachStale();
             Scene.MarkDrawChanged();
             Scene.Layout.MarkChanged(Parent ?? this);
         }
@@ -157,6 +155,8 @@ public sealed class Node
         Siblings.Remove(this);
         Parent = parent;
         Siblings.Add(this);
+        oldParent?.MarkReachStale();
+        parent?.MarkReachStale();
         Scene.MarkPlacementChanged();
         Scene.Layout.MarkChanged(oldParent ?? this);
         Scene.Layout.MarkChanged(this);
@@ -346,6 +346,7 @@ public sealed class Node
         Parent = null;
         foreach (var node in WalkSubtree())
             node.IsDestroyed = true;
+        oldParent?.MarkReachStale();
         Scene.MarkPlacementChanged();
         Scene.Layout.MarkChanged(oldParent ?? this);
     }

@@ -37,7 +37,19 @@ public sealed class NodeRect
     public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
 
     /// <summary>The pivot's offset from the anchors' reference point.</summary>
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
+    /// <remarks>Moving a node changes no size, so it marks no layout, and its own kept draw reach still holds.</remarks>
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set
+        {
+            if (_anchoredPosition == value)
+                return;
+            _anchoredPosition = value;
+            _node.Scene.MarkPlacementChanged();
+            _node.Parent?.MarkReachStale();
+        }
+    }
 
     /// <summary>The size beyond the anchors' spread (the whole size when both anchors meet).</summary>
     public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
@@ -251,6 +263,7 @@ public sealed class NodeRect
     private void Changed()
     {
         _node.Scene.MarkPlacementChanged();
+        _node.MarkReachStale();
         _node.Scene.Layout.MarkChanged(_node);
     }
 }

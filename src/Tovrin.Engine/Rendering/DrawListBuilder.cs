@@ -86,6 +86,9 @@ public sealed class DrawListBuilder
     /// <summary>A rectangle in world space (y up) in screen pixels (y down).</summary>
     internal ScreenRect ToScreen(RectF world) => new(world.X, _screenHeight - world.YMax, world.Width, world.Height);
 
+    /// <summary>A point in world space (y up) in screen pixels (y down).</summary>
+    internal Vector2 ScreenPlace(Vector2 world) => new(world.X, _screenHeight - world.Y);
+
     /// <summary>Where a node's graphics lie on screen and what their colours are multiplied by.</summary>
     internal GraphicPlacement PlacementOf(Node node, float alpha)
     {
@@ -125,7 +128,9 @@ public sealed class DrawListBuilder
             graphic.Draw(this, placement.Value with { Tint = Tint(graphic, alpha) });
         }
         var children = node.Children;
-        for (var i = 0; i < children.Count; i++)
+        var origin = ScreenPlace(node.Rect.WorldPosition);
+        var (first, end) = node.DrawReach!.ChildrenMeeting(_clip.Y - origin.Y, _clip.Bottom - origin.Y, children.Count);
+        for (var i = first; i < end; i++)
             Visit(children[i], alpha);
         for (var i = 0; i < components.Count; i++)
         {

@@ -33,13 +33,31 @@ public class LayoutSchedulerTests
         var line = cards[1].GetChild(0);
         line.Get<LayoutElement>()!.PreferredHeight = 80f;
         line.Rect.Scale = new Vector2(1f, 1f);
-        line.Rect.AnchoredPosition = new Vector2(3f, 3f);
+        line.Rect.Pivot = new Vector2(0.4f, 0.5f);
         scene.Frame();
 
         Assert.Equal(passes + 1, scene.Scene.Layout.PassCount);
         Assert.Equal(50f + 80f + 50f, list.Rect.Height, 3);
         scene.Frame();
         Assert.Equal(passes + 1, scene.Scene.Layout.PassCount);
+    }
+
+    /// <summary>A scroll moves the content of a long list every frame; a move changes no size, so nothing is laid out.</summary>
+    [Fact]
+    public void Moving_a_node_lays_out_nothing()
+    {
+        var scene = new LayoutTestScene();
+        var (list, cards) = CardList(scene);
+        scene.Frame();
+        var passes = scene.Scene.Layout.PassCount;
+
+        list.Rect.AnchoredPosition += new Vector2(0f, 120f);
+        scene.Frame();
+        cards[1].GetChild(0).Rect.AnchoredPosition += new Vector2(4f, 0f);
+        scene.Frame();
+
+        Assert.Equal(passes, scene.Scene.Layout.PassCount);
+        Assert.Equal(3 * 50f, list.Rect.Height, 3);
     }
 
     [Fact]

@@ -109,11 +109,13 @@ public class RedrawTests
         }
 
         /// <summary>What a builder draws with no reach kept on any node.</summary>
-        public DrawCommand[] FreshBuild()
+        public DrawCommand[] FreshBuild() => FreshBuildOf(Scene);
+
+        public static DrawCommand[] FreshBuildOf(Scene scene)
         {
-            foreach (var root in Scene.Roots)
+            foreach (var root in scene.Roots)
                 DropReaches(root);
-            return new DrawListBuilder().Build(Scene).Commands.ToArray();
+            return new DrawListBuilder().Build(scene).Commands.ToArray();
         }
 
         private static void DropReaches(Node node)
@@ -123,7 +125,7 @@ public class RedrawTests
                 DropReaches(node.GetChild(i));
         }
 
-        private static Node Card(Node parent, int index, float y)
+        public static Node Card(Node parent, int index, float y)
         {
             var card = DrawFixture.Area(parent, "Card" + index, 0f, y, 400f, 180f);
             card.Add<Image>().Color = new ColorF(0.1f * index, 0.5f, 0.9f);
@@ -201,6 +203,27 @@ public class RedrawTests
             label.GetLayout();
             s.Scroll.VerticalNormalizedPosition = 0f;
         }, true),
+        // Kept reaches are relative to their nodes: after a move they must still bound what is drawn.
+        ["scroll, then hide and show the list"] = (s =>
+        {
+            s.Scroll.VerticalNormalizedPosition = 0.5f;
+            s.FrameAndRedraw();
+            s.Viewport.SetActive(false);
+            s.Frame();
+            s.Viewport.SetActive(true);
+        }, false),
+        ["move a card, then change its label"] = (s =>
+        {
+            s.Cards[2].Rect.AnchoredPosition += new Vector2(0f, 150f);
+            s.FrameAndRedraw();
+            s.LabelOf(s.Cards[2]).Text = string.Concat(Enumerable.Repeat("金色鲤鱼", 4));
+        }, true),
+        ["scroll, then grow a card"] = (s =>
+        {
+            s.Scroll.VerticalNormalizedPosition = 0.2f;
+            s.FrameAndRedraw();
+            s.Cards[3].Rect.SizeDelta = new Vector2(500f, 400f);
+        }, true),
         ["texture pixels"] = (s =>
         {
             s.Texture.SetPixel(1, 1, new ColorF(1f, 0f, 0f));
@@ -223,6 +246,40 @@ public class RedrawTests
         var after = screen.Builder.Build(screen.Scene).Commands.ToArray();
         Assert.Equal(screen.FreshBuild(), after);
         Assert.Equal(changesCommands, !before.SequenceEqual(after));
+    }
+
+    /// <summary>
+    /// A long list (its children are found by their kept bounds, not looked at one by one) scrolled step by step:
+    /// every frame draws what a fresh build draws, and the cards keep their reaches through the scrolls.
+    /// </summary>
+    [Fact]
+    public void A_long_list_scrolled_keeps_its_cards_reaches_and_draws_as_fresh()
+    {
+        var fixture = new DrawFixture(600f, 1000f);
+        var root = fixture.Root();
+        var viewport = DrawFixture.Area(root, "Viewport", 0f, 200f, 500f, 600f);
+        viewport.Add<RectMask>();
+        var content = DrawFixture.Area(viewport, "Content", 0f, -9400f, 500f, 10000f);
+        var scroll = viewport.Add<ScrollView>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        var cards = Enumerable.Range(0, 50).Select(i => Screen.Card(content, i, 9800f - i * 200f)).ToList();
+        var builder = new DrawListBuilder();
+        fixture.Scene.RunFrame();
+        builder.Build(fixture.Scene);
+
+        foreach (var position in new[] { 0.9f, 0.5f, 0.5001f, 0.1f, 0f, 1f })
+        {
+            // Cards drawn for the first time lay their labels out and drop their reaches for the tighter ink.
+            var kept = cards.Where(card => card.DrawReach is { IsKept: true }).ToList();
+            scroll.VerticalNormalizedPosition = position;
+            Assert.InRange(kept.Count, 40, 50);
+            Assert.All(kept, card => Assert.True(card.DrawReach!.IsKept, $"{card.Name} lost its reach in a scroll"));
+            fixture.Scene.RunFrame();
+            var drawn = builder.Build(fixture.Scene).Commands.ToArray();
+            Assert.Equal(Screen.FreshBuildOf(fixture.Scene), drawn);
+            Assert.NotEmpty(drawn);
+        }
     }
 
     /// <remarks>
