@@ -19,12 +19,16 @@ namespace Tovrin.Desktop;
 /// <see cref="FramePacer"/> (the display's rate, at most 60 a second where vsync does not hold). A frame in which
 /// nothing drawn changed is not drawn at all: the last presented picture stays on screen, and the window draws
 /// again when it is resized or exposed. A frame that is drawn redraws only the area where its draw list differs
-/// from the last one, into the kept picture (<see cref="KeptPicture"/>), which is then presented whole.
+/// from the last one, into the kept picture (<see cref="KeptPicture"/>), which is then presented whole; a change
+/// over most of the screen is drawn whole straight to the back buffer.
 /// </summary>
 public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
 {
     /// <summary>Deep ocean blue, behind everything the scene draws.</summary>
     public static readonly Color ClearColor = new(0x0B, 0x1E, 0x3A);
+
+    /// <summary>A change over this share of the screen or more is drawn whole, without the kept picture.</summary>
+    private const float MostOfScreen = 0.5f;
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly Scene _scene;
@@ -145,15 +149,30 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
         }
     }
 
-    /// <summary>Redraws where the list differs from the last one over the kept picture, then presents the picture.</summary>
+    /// <summary>
+    /// Redraws where the list differs from the last one over the kept picture, then presents the picture. When the
+    /// change covers most of the screen (a list scrolling under a fixed header) the frame is drawn whole straight
+    /// to the back buffer instead, which costs what the redraw would and saves copying the picture out; the
+    /// picture is then made again at the next small change.
+    /// </summary>
     private void RenderChanges(DrawList list)
     {
         // Texture pixels on the kept picture are not in the list: a changed texture redraws everything.
-        if (!_picture!.Begin() || _drawnTextures != TextureData.ChangeCount)
+        if (_drawnTextures != TextureData.ChangeCount)
             _changes.Forget();
         _drawnTextures = TextureData.ChangeCount;
-        if (_changes.Next(list) is { } changed)
-            _renderer!.Render(list, ToPixels(changed.Intersect(new ScreenRect(0f, 0f, list.ScreenSize.X, list.ScreenSize.Y))), ClearColor);
+        var screen = new ScreenRect(0f, 0f, list.ScreenSize.X, list.ScreenSize.Y);
+        var changed = _changes.Next(list)?.Intersect(screen);
+        if (changed is { } area && area.Width * area.Height >= MostOfScreen * screen.Width * screen.Height)
+        {
+            _picture!.Drop();
+            _renderer!.Render(list, ToPixels(screen), ClearColor);
+            return;
+        }
+        if (!_picture!.Begin())
+            changed = screen;
+        if (changed is { } redrawn)
+            _renderer!.Render(list, ToPixels(redrawn), ClearColor);
         _picture.End();
     }
 
