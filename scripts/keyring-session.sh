@@ -8,7 +8,7 @@
 # its password is a random one made on first use and kept beside it (readable by the user only).
 # --desktop-or-keep DIR runs CMD as it is when the desktop's own session bus has a Secret Service running, and
 # like --keep DIR otherwise. The desktop's keyring is never opened, changed or replaced.
-# Installs the Debian packages it lacks (as root): dbus, dbus-session-bus-common, gnome-keyring.
+# Installs the Debian packages it lacks (scripts/lib.sh, KEYRING_PACKAGES).
 set -euo pipefail
 
 mode=temporary
@@ -42,18 +42,12 @@ if [ "${TOVRIN_KEYRING_STAGE:-}" != inside ]; then
     if [ "$mode" = desktop-or-keep ] && desktop_has_secret_service; then
         exec "$@"
     fi
-    missing=()
-    command -v dbus-run-session >/dev/null && command -v dbus-send >/dev/null || missing+=(dbus dbus-session-bus-common)
-    command -v gnome-keyring-daemon >/dev/null || missing+=(gnome-keyring)
-    if [ "${#missing[@]}" -gt 0 ]; then
-        echo "keyring-session: installing ${missing[*]}" >&2
-        sudo=""
-        [ "$(id -u)" -ne 0 ] && sudo="sudo"
-        $sudo apt-get update -qq
-        DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
-    fi
+    source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
+    ensure_apt_packages "${KEYRING_PACKAGES[@]}" >&2
     [ "$mode" = temporary ] && set -- "$@" || set -- --keep "$keep_dir" "$@"
-    TOVRIN_KEYRING_STAGE=inside exec dbus-run-session -- bash "$0" "$@"
+    # The bus daemon's own complaints (such as the open-files limit it may not raise) stay off the console.
+    TOVRIN_KEYRING_STAGE=inside exec dbus-run-session --dbus-daemon="$(cd "$(dirname "$0")" && pwd)/quiet-dbus-daemon" \
+        -- bash "$0" "$@"
 fi
 
 # From here on we are inside the private session bus.

@@ -1,6 +1,18 @@
 # Helpers shared by the set-up scripts. Sourced, not run.
 
-# Installs the Debian packages of the arguments that are not installed yet.
+# Packages the desktop window needs: a GL driver, and X client libraries SDL loads at run time.
+DESKTOP_PACKAGES=(libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxext6 libxrandr2 libxi6 libxcursor1 libxinerama1 libxss1 libxxf86vm1)
+# Packages of a private keyring session (scripts/keyring-session.sh), where the game keeps its login key when no
+# desktop keyring runs.
+KEYRING_PACKAGES=(dbus dbus-session-bus-common gnome-keyring)
+# Packages the tests add: a virtual display, and the keyring client the keyring tests read and write with.
+TEST_PACKAGES=(xvfb xauth libsecret-tools)
+
+# How long (seconds) to wait for another apt or dpkg run to let go of its lock before giving up.
+APT_LOCK_WAIT=600
+
+# Installs, with one apt run, the Debian packages of the arguments that are not installed yet. apt's chatter stays
+# off the console; when it fails, its output is shown.
 ensure_apt_packages() {
     local missing=()
     for package in "$@"; do
@@ -8,16 +20,29 @@ ensure_apt_packages() {
     done
     [ ${#missing[@]} -eq 0 ] && return 0
     echo "Installing: ${missing[*]}"
-    local sudo=""
-    [ "$(id -u)" -ne 0 ] && sudo="sudo"
-    $sudo apt-get update -qq
-    DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+    local sudo=()
+    [ "$(id -u)" -ne 0 ] && sudo=(sudo)
+    quiet_apt_get "${sudo[@]}" update
+    quiet_apt_get "${sudo[@]}" install -y --no-install-recommends "${missing[@]}"
 }
 
-# Packages the desktop window needs: a GL driver, and X client libraries SDL loads at run time.
-DESKTOP_PACKAGES=(libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxext6 libxrandr2 libxi6 libxcursor1 libxinerama1 libxss1 libxxf86vm1)
-# Packages the tests add: a virtual display, and a private keyring session for the credential store.
-TEST_PACKAGES=(xvfb xauth dbus gnome-keyring)
+# Runs apt-get quietly, waiting while another apt or dpkg run holds a lock: apt's own lock time-out covers the
+# package database but not the package lists that "update" rewrites, so a refused lock is also retried here.
+quiet_apt_get() {
+    local prefix=() output waited=0
+    [ "$1" = sudo ] && { prefix=(sudo); shift; }
+    # Set through env, which sudo passes on, so the English lock message can be recognised.
+    while ! output=$("${prefix[@]}" env LC_ALL=C DEBIAN_FRONTEND=noninteractive \
+        apt-get -qq -o DPkg::Lock::Timeout="$APT_LOCK_WAIT" "$@" 2>&1); do
+        if ! grep -q "Could not get lock" <<<"$output" || [ "$waited" -ge "$APT_LOCK_WAIT" ]; then
+            printf '%s\n' "$output" >&2
+            return 1
+        fi
+        [ "$waited" -eq 0 ] && echo "Waiting for another package manager run to finish..."
+        sleep 5
+        waited=$((waited + 5))
+    done
+}
 
 repo_root() {
     cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd

@@ -8,7 +8,7 @@ source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
 ROOT="$(repo_root)"
 cd "$ROOT"
 
-ensure_apt_packages "${DESKTOP_PACKAGES[@]}"
+ensure_apt_packages "${DESKTOP_PACKAGES[@]}" "${KEYRING_PACKAGES[@]}"
 
 # With --server among the game's arguments the game plays against that server, and no stand-in is started.
 GAME_ARGS=("$@")

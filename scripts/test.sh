@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
 # Runs every test of the solution, under a virtual display and a private keyring session,
-# and ends with one line of totals. Installs what a fresh Debian machine lacks.
+# and ends with one line of totals. Installs what a fresh Debian machine lacks. When the tests cannot run
+# (a failed install or build) it stops with that step's error and prints no totals.
 set -euo pipefail
 source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
 ROOT="$(repo_root)"
 cd "$ROOT"
 
-ensure_apt_packages "${DESKTOP_PACKAGES[@]}" "${TEST_PACKAGES[@]}"
+ensure_apt_packages "${DESKTOP_PACKAGES[@]}" "${KEYRING_PACKAGES[@]}" "${TEST_PACKAGES[@]}"
 
 RESULTS="$(mktemp -d)"
 trap 'rm -rf "$RESULTS"' EXIT
@@ -20,7 +21,15 @@ xvfb-run -a -s "-screen 0 1280x1024x24" bash tests/with-keyring.sh \
 status=${PIPESTATUS[0]}
 set -e
 
-# Sum the per-project totals that dotnet test prints.
+# Sum the per-project totals that dotnet test prints. A project without its line did not run, and totals
+# without it would count nothing for it, so then there are none.
+projects=$(ls tests/*/*.Tests.csproj | wc -l)
+reported=$(grep -Ec '(Passed|Failed)! *-' "$RESULTS/console.txt" || true)
+if [ "$reported" -lt "$projects" ]; then
+    echo "test.sh: the tests of $((projects - reported)) of $projects test projects did not run (see the error above)." >&2
+    [ "$status" -ne 0 ] || status=1
+    exit "$status"
+fi
 awk '
     /(Passed|Failed)! *-/ {
         for (i = 1; i <= NF; i++) {

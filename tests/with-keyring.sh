@@ -2,8 +2,9 @@
 # Runs CMD inside a private D-Bus session that has a gnome-keyring Secret Service, unlocked with a
 # throwaway password, and TOVRIN_TEST_KEYRING=1 set, so that the keyring tests run instead of skipping.
 # Needs no display. The keyring lives in temporary folders that are removed afterwards; the user's own
-# keyring is never touched (scripts/keyring-session.sh does the work). Installs libsecret-tools if missing:
-# the keyring tests use its client as an independent second reader and writer.
+# keyring is never touched (scripts/keyring-session.sh does the work). Installs what it lacks of the keyring and
+# test packages (scripts/lib.sh): the keyring tests use libsecret-tools' client as an independent second reader
+# and writer.
 #
 #   tests/with-keyring.sh dotnet test tests/Tovrin.Engine.Tests --filter FullyQualifiedName~Storage
 set -euo pipefail
@@ -13,11 +14,7 @@ if [ "$#" -eq 0 ]; then
     exit 2
 fi
 
-if ! command -v secret-tool >/dev/null; then
-    echo "with-keyring: installing libsecret-tools" >&2
-    sudo=""
-    [ "$(id -u)" -ne 0 ] && sudo="sudo"
-    $sudo apt-get update -qq
-    DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq --no-install-recommends libsecret-tools >/dev/null
-fi
-TOVRIN_TEST_KEYRING=1 exec bash "$(dirname "${BASH_SOURCE[0]}")/../scripts/keyring-session.sh" "$@"
+scripts="$(dirname "${BASH_SOURCE[0]}")/../scripts"
+source "$scripts/lib.sh"
+ensure_apt_packages "${KEYRING_PACKAGES[@]}" "${TEST_PACKAGES[@]}" >&2
+TOVRIN_TEST_KEYRING=1 exec bash "$scripts/keyring-session.sh" "$@"
