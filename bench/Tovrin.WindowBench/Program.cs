@@ -22,7 +22,7 @@ public static class Program
         Console.Error.WriteLine("Usage: Tovrin.WindowBench MODE COUNT [window options]");
         foreach (var mode in WindowBenchMode.All)
             Console.Error.WriteLine($"  {mode.Name,-8} COUNT: {mode.CountMeaning}");
-        Console.Error.WriteLine(DesktopOptionsParser.Usage);
+        Console.Error.WriteLine("  window options: those of Tovrin.Desktop (" + string.Join(", ", DesktopOptionsParser.OptionNames) + ")");
         return 2;
     }
 }

@@ -5,22 +5,28 @@ using Tovrin.Engine.Web;
 
 namespace Tovrin.Desktop;
 
-/// <summary>Reads the desktop host's command line.</summary>
+/// <summary>Reads the desktop host's command line; every mistake is told in one line that says what the option takes.</summary>
 public static class DesktopOptionsParser
 {
-    public const string Usage = """
-        Usage: Tovrin.Desktop [options]
-          --server URL             game server origin, http or https (default http://127.0.0.1:5080)
-          --scene PATH             scene file to show (default: the game's main scene)
-          --screenshot FILE        save the last drawn frame as a PNG and exit
-          --frames N               frames to draw before the screenshot (default 1)
-          --size WxH               window size in pixels (default 540x960)
-          --safe-area L,T,R,B      simulated unsafe margins in window pixels
-          --log-level LEVEL        least level shown on the console: debug, info, warning
-                                   or error (default info; debug adds set-up steps and raw replies)
-        """;
+    private static readonly OptionSpec[] Specs =
+    [
+        new("--server", "only http:// and https:// addresses", (options, value) => WebUrl.IsHttp(value) ? options with { Server = value } : null),
+        new("--scene", "a scene file", (options, value) => options with { ScenePath = value }),
+        new("--screenshot", "a PNG file to write", (options, value) => options with { ScreenshotPath = value }),
+        new("--frames", "a whole number of frames above 0",
+            (options, value) => TryParsePositive(value, out var frames) ? options with { Frames = frames } : null),
+        new("--size", "the window's width x height in pixels, such as 540x960",
+            (options, value) => TryParseSize(value, out var size) ? options with { Size = size } : null),
+        new("--safe-area", "four margins in pixels, left,top,right,bottom, such as 0,88,0,34",
+            (options, value) => TryParseInsets(value, out var insets) ? options with { SafeAreaInsets = insets } : null),
+        new("--log-level", "one of debug, info, warning, error",
+            (options, value) => TryParseLevel(value, out var level) ? options with { LogLevel = level } : null),
+    ];
 
-    /// <returns>False with a reason for an unknown option, a missing value or a value that does not parse.</returns>
+    /// <summary>The options' names, in the order they are listed.</summary>
+    public static IReadOnlyList<string> OptionNames { get; } = Specs.Select(spec => spec.Name).ToArray();
+
+    /// <returns>False with a one-line reason for an unknown option, a missing value or a value that does not parse.</returns>
     public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out DesktopOptions? options, [NotNullWhen(false)] out string? error)
     {
         options = new DesktopOptions();
@@ -28,30 +34,17 @@ public static class DesktopOptionsParser
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (!IsValueOption(name))
-                return Fail($"unknown option '{name}'", out options, out error);
+            if (Array.Find(Specs, spec => spec.Name == name) is not { } spec)
+                return Fail($"unknown option '{name}' (the options are {string.Join(", ", OptionNames)})", out options, out error);
             if (i + 1 >= args.Count)
-                return Fail($"{name} needs a value", out options, out error);
+                return Fail($"{name} needs a value: {spec.Takes}", out options, out error);
             var value = args[++i];
-            DesktopOptions? next = name switch
-            {
-                "--server" => WebUrl.IsHttp(value) ? options with { Server = value } : null,
-                "--scene" => options with { ScenePath = value },
-                "--screenshot" => options with { ScreenshotPath = value },
-                "--frames" => TryParsePositive(value, out var frames) ? options with { Frames = frames } : null,
-                "--size" => TryParseSize(value, out var size) ? options with { Size = size } : null,
-                "--log-level" => TryParseLevel(value, out var level) ? options with { LogLevel = level } : null,
-                _ => TryParseInsets(value, out var insets) ? options with { SafeAreaInsets = insets } : null,
-            };
-            if (next is null)
-                return Fail($"{name}: cannot read '{value}'", out options, out error);
+            if (spec.Apply(options, value) is not { } next)
+                return Fail($"{name}: {spec.Takes}, not '{value}'", out options, out error);
             options = next;
         }
         return true;
     }
-
-    private static bool IsValueOption(string name) =>
-        name is "--server" or "--scene" or "--screenshot" or "--frames" or "--size" or "--safe-area" or "--log-level";
 
     private static bool TryParseLevel(string text, out LogLevel level) =>
         Enum.TryParse(text, ignoreCase: true, out level) && Enum.IsDefined(level) && !int.TryParse(text, out _);
@@ -91,4 +84,7 @@ public static class DesktopOptionsParser
         error = reason;
         return false;
     }
+
+    /// <summary>One option: its name, what its value must be (told when it is not), and how the value is taken in.</summary>
+    private sealed record OptionSpec(string Name, string Takes, Func<DesktopOptions, string, DesktopOptions?> Apply);
 }

@@ -7,7 +7,6 @@ public static class Program
         if (!DesktopOptionsParser.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine(DesktopOptionsParser.Usage);
             return 2;
         }
         return WindowLauncher.Run(options, scene =>

@@ -42,26 +42,28 @@ public class DesktopOptionsParserTests
         Assert.Equal(LogLevel.Info, options.LogLevel);
     }
 
+    // Each mistake is told in one line that names the option and what it takes.
     [Theory]
-    [InlineData("--fullscreen")]
-    [InlineData("--scene")]
-    [InlineData("--size", "540")]
-    [InlineData("--size", "540x0")]
-    [InlineData("--size", "-540x960")]
-    [InlineData("--frames", "0")]
-    [InlineData("--frames", "five")]
-    [InlineData("--safe-area", "1,2,3")]
-    [InlineData("--safe-area", "1,2,3,-4")]
-    [InlineData("--log-level", "verbose")]
-    [InlineData("--log-level", "1")]
-    [InlineData("--log-level")]
-    [InlineData("scene.json")]
-    [InlineData("--server", "/api/unity")]
-    [InlineData("--server", "127.0.0.1:5080")]
-    [InlineData("--server", "file:///srv/game")]
-    public void BadCommandLinesAreRefusedWithAReason(params string[] args)
+    [InlineData("unknown option '--fullscreen' (the options are --server, --scene, --screenshot, --frames, --size, --safe-area, --log-level)", "--fullscreen")]
+    [InlineData("unknown option 'scene.json' (the options are --server, --scene, --screenshot, --frames, --size, --safe-area, --log-level)", "scene.json")]
+    [InlineData("--scene needs a value: a scene file", "--scene")]
+    [InlineData("--log-level needs a value: one of debug, info, warning, error", "--log-level")]
+    [InlineData("--size: the window's width x height in pixels, such as 540x960, not '540'", "--size", "540")]
+    [InlineData("--size: the window's width x height in pixels, such as 540x960, not '540x0'", "--size", "540x0")]
+    [InlineData("--size: the window's width x height in pixels, such as 540x960, not '-540x960'", "--size", "-540x960")]
+    [InlineData("--frames: a whole number of frames above 0, not '0'", "--frames", "0")]
+    [InlineData("--frames: a whole number of frames above 0, not 'five'", "--frames", "five")]
+    [InlineData("--safe-area: four margins in pixels, left,top,right,bottom, such as 0,88,0,34, not '1,2,3'", "--safe-area", "1,2,3")]
+    [InlineData("--safe-area: four margins in pixels, left,top,right,bottom, such as 0,88,0,34, not '1,2,3,-4'", "--safe-area", "1,2,3,-4")]
+    [InlineData("--log-level: one of debug, info, warning, error, not 'verbose'", "--log-level", "verbose")]
+    [InlineData("--log-level: one of debug, info, warning, error, not '1'", "--log-level", "1")]
+    [InlineData("--server: only http:// and https:// addresses, not '/api/unity'", "--server", "/api/unity")]
+    [InlineData("--server: only http:// and https:// addresses, not '127.0.0.1:5080'", "--server", "127.0.0.1:5080")]
+    [InlineData("--server: only http:// and https:// addresses, not 'ftp://127.0.0.1/game'", "--server", "ftp://127.0.0.1/game")]
+    [InlineData("--server: only http:// and https:// addresses, not 'file:///srv/game'", "--frames", "2", "--server", "file:///srv/game")]
+    public void BadCommandLinesAreRefusedInOneLineSayingWhatTheOptionTakes(string expected, params string[] args)
     {
         Assert.False(DesktopOptionsParser.TryParse(args, out _, out var error));
-        Assert.Contains(args[0], error);
+        Assert.Equal(expected, error);
     }
 }

@@ -25,7 +25,8 @@ public class ProgramTests
         {
             Console.SetError(error);
         }
+        // A bad command line is told in a single line, with no usage text after it.
         if (expectedExitCode == 2)
-            Assert.Contains("Usage:", captured.ToString());
+            Assert.Single(captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }
