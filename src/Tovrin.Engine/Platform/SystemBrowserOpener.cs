@@ -34,7 +34,10 @@ public sealed class SystemBrowserOpener : IBrowserOpener
         }
 
         var launch = new BrowserLaunch();
-        var process = new Process { StartInfo = new ProcessStartInfo(_launcher) { UseShellExecute = false }, EnableRaisingEvents = true };
+        // The launcher's own words (a line per browser it tried, in English) are not the game's: they are read and
+        // dropped, and the outcome is told by the exit status alone.
+        var startInfo = new ProcessStartInfo(_launcher) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var process = new Process { StartInfo = startInfo, EnableRaisingEvents = true };
         process.StartInfo.ArgumentList.Add(url);
         // xdg-open exits with a failure status when no browser is set up; a launcher that runs on is the browser itself.
         process.Exited += (_, _) =>
@@ -48,6 +51,8 @@ public sealed class SystemBrowserOpener : IBrowserOpener
         try
         {
             process.Start();
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException)
         {

@@ -64,6 +64,27 @@ public class SystemBrowserOpenerTests : IDisposable
         Assert.Contains(_log.Messages, message => message.Contains(launcher, StringComparison.Ordinal));
     }
 
+    // The launcher may say a great deal (a line per browser tried); none of it reaches the game's console, and a
+    // full pipe never stalls it.
+    [Fact]
+    public void The_launchers_output_is_kept_off_the_console()
+    {
+        var launcher = _folder.Combine("fake-xdg-open");
+        var game = Environment.ProcessId;
+        File.WriteAllText(launcher, $"""
+            #!/bin/sh
+            head -c 200000 /dev/zero | tr '\0' x
+            head -c 200000 /dev/zero | tr '\0' y >&2
+            [ "$(readlink /proc/$$/fd/1)" != "$(readlink /proc/{game}/fd/1)" ] && [ "$(readlink /proc/$$/fd/2)" != "$(readlink /proc/{game}/fd/2)" ]
+            """);
+        File.SetUnixFileMode(launcher, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        var launch = new SystemBrowserOpener(launcher).Open("https://example.test/");
+
+        Assert.True(SpinWait.SpinUntil(() => launch.IsDone, TimeSpan.FromSeconds(10)));
+        Assert.False(launch.HasFailed);
+    }
+
     [Theory]
     [InlineData("exit 0", false)]
     [InlineData("exit 3", true)]
