@@ -36,8 +36,13 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
     private TemplateCardPool? _cards;
     private ZoneCardStyles? _templateStyles;
     private int _currentZoneId = 1;
-    private bool _runtimeRequestStarted;
     private List<ZoneCardData>? _builtInZones;
+    // The list's server calls: a load asked for before a zone change succeeded applies nothing (it would make the
+    // old zone current again) and is followed by a fresh one.
+    private readonly PanelRequests _requests;
+
+    public FishingZoneCardListBuilder() =>
+        _requests = new PanelRequests(this, () => CookieHeader, CookieRule.OwnTrimmedThenShared, RefreshFromApi);
 
     /// <summary>Load the list from the server and send zone changes there; when false a click switches locally.</summary>
     public bool LoadFromApiOnPlay { get; set; } = true;
@@ -74,44 +79,39 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
         if (LoadFromApiOnPlay && Time.IsPlaying)
             _currentZoneId = PlayerLoginOverlayController.CurrentFishingZoneId;
         ApplyZonesToCards();
-        if (Time.IsPlaying && LoadFromApiOnPlay && HasActiveSessionCookie())
-        {
-            _runtimeRequestStarted = false;
+        if (Time.IsPlaying && LoadFromApiOnPlay && _requests.HasSession)
             RefreshFromApi();
-        }
     }
-
-    protected override void OnDisabled() => _runtimeRequestStarted = false;
 
     public void SetSessionCookie(string? sessionCookie, bool refresh)
     {
         CookieHeader = SessionCookies.Normalize(sessionCookie);
-        if (!refresh || !Time.IsPlaying || !LoadFromApiOnPlay)
-            return;
-        if (IsActiveAndEnabled)
+        if (refresh && Time.IsPlaying && LoadFromApiOnPlay)
             RefreshFromApi();
-        else
-            _runtimeRequestStarted = false;
     }
 
     public void ForgetPlayer()
     {
+        _requests.Forget();
         CookieHeader = "";
         StopAllRoutines();
-        _runtimeRequestStarted = false;
         Zones = _builtInZones ?? BuiltInZones.Create();
         _currentZoneId = PlayerLoginOverlayController.CurrentFishingZoneId;
         LastLoadStatus = PanelStatus.WaitingForLogin;
         ApplyZonesToCards();
     }
 
-    /// <summary>Starts a zone load unless one started since the list was last shown is still running.</summary>
+    /// <summary>Starts a zone load unless one is still running or the list is not shown.</summary>
     public void RefreshFromApi()
     {
-        if (!Time.IsPlaying || !LoadFromApiOnPlay || _runtimeRequestStarted || !IsActiveAndEnabled)
+        if (!Time.IsPlaying || !LoadFromApiOnPlay || _requests.IsLoading || !IsActiveAndEnabled)
             return;
-        _runtimeRequestStarted = true;
-        StartRoutine(LoadZonesFromApi());
+        if (!_requests.HasSession)
+        {
+            LastLoadStatus = PanelStatus.WaitingForLogin;
+            return;
+        }
+        _requests.Load(_requests.Fetch(WithBearer(_requests.Get(ServerUrls.BuildUrl(ApiBaseUrl, ZonesEndpoint))), ApplyZonesReply));
     }
 
     /// <summary>Rebinds and redraws the held zones (bound to a control in the scene, "Rebuild Zone Cards").</summary>
@@ -127,34 +127,17 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
             || message.Contains("通行证", StringComparison.Ordinal);
     }
 
-    private bool HasActiveSessionCookie() => SessionCookies.HasActive(CookieHeader, CookieRule.OwnTrimmedThenShared);
-
-    private void ApplyRequestHeaders(WebRequest request)
+    private WebRequest WithBearer(WebRequest request)
     {
         if (!string.IsNullOrWhiteSpace(BearerToken))
             request.SetHeader("Authorization", "Bearer " + BearerToken.Trim());
-        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
+        return request;
     }
 
-    private IEnumerator LoadZonesFromApi()
+    private void ApplyZonesReply(WebRequest request)
     {
-        try
-        {
-            if (!HasActiveSessionCookie())
-            {
-                LastLoadStatus = PanelStatus.WaitingForLogin;
-                yield break;
-            }
-            using var request = GameRequests.Get(ServerUrls.BuildUrl(ApiBaseUrl, ZonesEndpoint));
-            ApplyRequestHeaders(request);
-            yield return request.Send();
-            var applied = Replies.TransferSucceeded(request) && request.StatusCode < 400 && TryApplyApiResponse(request.Text);
-            LastLoadStatus = Replies.DescribeLoad(request, applied, LoadTexts);
-        }
-        finally
-        {
-            _runtimeRequestStarted = false;
-        }
+        var applied = Replies.TransferSucceeded(request) && request.StatusCode < 400 && TryApplyApiResponse(request.Text);
+        LastLoadStatus = Replies.DescribeLoad(request, applied, LoadTexts);
     }
 
     private bool TryApplyApiResponse(string body)
@@ -281,42 +264,34 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
     {
         if (Time.IsPlaying && LoadFromApiOnPlay)
         {
-            StartRoutine(ChangeZoneOnApi(zoneId));
+            ChangeZoneOnApi(zoneId);
             return;
         }
         _currentZoneId = zoneId;
         ApplyZonesToCards();
     }
 
-    private IEnumerator ChangeZoneOnApi(int zoneId)
+    private void ChangeZoneOnApi(int zoneId)
     {
         var zone = Zones.FirstOrDefault(candidate => candidate.Id == zoneId);
         var binding = _bindings.FirstOrDefault(candidate => Node.IsAlive(candidate.Card) && candidate.ZoneId == zoneId);
         if (zone is null)
-            yield break;
-
-        using var request = GameRequests.PostForm(
-            ServerUrls.BuildUrl(ApiBaseUrl, ChangeZoneEndpoint), ("zone_id", zoneId.ToString(CultureInfo.InvariantCulture)));
-        ApplyRequestHeaders(request);
-        yield return request.Send();
-
-        if (!Replies.TransferSucceeded(request) || request.StatusCode >= 400)
+            return;
+        var request = WithBearer(_requests.PostForm(
+            ServerUrls.BuildUrl(ApiBaseUrl, ChangeZoneEndpoint), ("zone_id", zoneId.ToString(CultureInfo.InvariantCulture))));
+        _requests.Act<BasicResponse>(request, reply =>
         {
-            HandleZoneSwitchFailure(zone, binding, Replies.MessageOrEmpty(request.Text));
-            yield break;
-        }
-        if (string.IsNullOrWhiteSpace(request.Text))
-        {
-            ApplyZoneSwitch(zoneId, message: null);
-            yield break;
-        }
-        // A body that is there but is not a reply record says nothing about the change: it did not succeed.
-        var record = Replies.ParseBasicResponse(request.Text);
-        if (record is { Success: true })
-            ApplyZoneSwitch(zoneId, record.Message);
-        else
-            HandleZoneSwitchFailure(zone, binding, record?.Message ?? "");
+            if (reply.Passed)
+                ApplyZoneSwitch(zoneId, reply.Record?.Message);
+            else
+                HandleZoneSwitchFailure(zone, binding, reply.Record?.Message ?? "");
+            return null;
+        }, passes: ZoneChanged);
     }
+
+    /// <summary>A blank body of a good status is a success; a body that is there but is not a success record is not.</summary>
+    private static bool ZoneChanged(WebRequest request, BasicResponse? record) =>
+        Replies.TransferSucceeded(request) && request.StatusCode < 400 && (string.IsNullOrWhiteSpace(request.Text) || record is { Success: true });
 
     private void ApplyZoneSwitch(int zoneId, string? message)
     {

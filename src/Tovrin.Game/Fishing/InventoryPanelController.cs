@@ -58,7 +58,6 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
     private InventoryCategory _activeCategory = InventoryCategory.Rod;
     private int _currentBaitId;
     private bool _initialized;
-    private bool _requestInFlight;
     private Button? _sortButton;
     private Label? _sortLabel;
     private Node? _cardContainer;
@@ -89,12 +88,18 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
     private InventoryModalState _modalState;
     private FloatingHintSlot? _hints;
     private InventoryCardLook? _look;
+    // The panel's server calls. Presses are taken while a load is out; a load asked for before an action succeeded
+    // applies nothing and is followed by a fresh one.
+    private readonly PanelRequests _requests;
 
-    public InventoryPanelController() =>
+    public InventoryPanelController()
+    {
+        _requests = new PanelRequests(this, () => CookieHeader, CookieRule.OwnTrimmedThenShared, RefreshInventory);
         Overlays = new PanelOverlays()
             .ClosedOnReshow(GlobalConfirmDialogName, () => _confirmDialog, HideConfirmDialog)
             .ClosedOnReshow("上架确认框", () => _listingDialog, HideListingDialog)
             .ClosedOnReshow("详细物品卡片", () => _detailCard, HideDetailCard);
+    }
 
     /// <summary>
     /// The detail card and its dialogs act on an entry of the last load; they close when the panel is hidden (the
@@ -149,7 +154,7 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
 
     public InventoryEntry? DetailEntry => _detailEntry;
 
-    public bool IsLoading => _requestInFlight;
+    public bool IsLoading => _requests.IsLoading;
 
     public IReadOnlyList<InventoryEntry> EntriesOf(InventoryCategory category) => _lists[category];
 
@@ -193,6 +198,7 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
 
     public void ForgetPlayer()
     {
+        _requests.Forget();
         CookieHeader = "";
         StopAllRoutines();
         foreach (var list in _lists.Values)
@@ -210,11 +216,11 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
     /// <summary>Loads the backpack unless a load is running; without a session draws what it holds.</summary>
     public void RefreshInventory()
     {
-        if (!Time.IsPlaying || _requestInFlight)
+        if (!Time.IsPlaying || _requests.IsLoading)
             return;
-        if (SessionCookies.HasActive(CookieHeader, CookieRule.OwnTrimmedThenShared))
+        if (_requests.HasSession)
         {
-            StartRoutine(LoadBackpack());
+            _requests.Load(_requests.Fetch(_requests.Get(ServerUrls.BuildUrl(ServerBaseUrl, BackpackEndpoint)), ApplyBackpackReply));
             return;
         }
         LastStatus = PanelStatus.WaitingForLogin;
@@ -355,21 +361,10 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
 
     private void UpdateSortButtonLabel() => NodeLookup.SetText(_sortLabel, SortDescending ? "稀有度↓" : "稀有度↑");
 
-    private IEnumerator LoadBackpack()
+    private void ApplyBackpackReply(WebRequest request)
     {
-        _requestInFlight = true;
-        try
-        {
-            using var request = GameRequests.Get(ServerUrls.BuildUrl(ServerBaseUrl, BackpackEndpoint));
-            SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
-            yield return request.Send();
-            var accepted = Replies.TransferSucceeded(request) && request.StatusCode < 400 && TryApplyBackpackResponse(request.Text);
-            LastStatus = Replies.DescribeLoad(request, accepted, BackpackLoadTexts);
-        }
-        finally
-        {
-            _requestInFlight = false;
-        }
+        var accepted = Replies.TransferSucceeded(request) && request.StatusCode < 400 && TryApplyBackpackResponse(request.Text);
+        LastStatus = Replies.DescribeLoad(request, accepted, BackpackLoadTexts);
     }
 
     private bool TryApplyBackpackResponse(string body)
@@ -502,9 +497,9 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
         if (entry is null || action == PendingDetailAction.None)
             return;
         if (action == PendingDetailAction.Refine)
-            StartRoutine(PerformRefineAction(entry, _detailRefine.Button));
+            PerformRefineAction(entry, _detailRefine.Button);
         else
-            StartRoutine(PerformSellAction(entry, _detailSell.Button));
+            PerformSellAction(entry, _detailSell.Button);
     }
 
     // ---- Listing dialog ----
@@ -552,7 +547,7 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
             return;
         }
         HideListingDialog();
-        StartRoutine(PerformMarketListingAction(entry, price, quantity, _detailListing.Button));
+        PerformMarketListingAction(entry, price, quantity, _detailListing.Button);
     }
 
     private static bool TryReadPositive(InputField field, out int value) =>
@@ -581,9 +576,7 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
 
     // ---- Item actions ----
 
-    private void StartPrimaryAction(InventoryEntry entry, Button source) => StartRoutine(PerformPrimaryAction(entry, source));
-
-    private IEnumerator PerformPrimaryAction(InventoryEntry entry, Button source)
+    private void StartPrimaryAction(InventoryEntry entry, Button source)
     {
         var endpoint = entry.Category switch
         {
@@ -592,53 +585,41 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
             InventoryCategory.Bait => UseBaitEndpoint,
             _ => UseItemEndpoint,
         };
-        return PerformAction(endpoint, InventoryActionBodies.Primary(entry), (request, record) =>
+        PerformAction(endpoint, InventoryActionBodies.Primary(entry), ActionKind.Plain, reply =>
         {
-            if (!Replies.Passed(request, record))
-            {
-                ShowHint(source, InventoryActionTexts.PrimaryActionFailure(entry, request, record), success: false);
-                return;
-            }
-            AfterSuccess();
+            if (!reply.Passed)
+                ShowHint(source, InventoryActionTexts.PrimaryActionFailure(entry, reply.Request, reply.Record), success: false);
         });
     }
 
-    private IEnumerator PerformRefineAction(InventoryEntry entry, Button? source) =>
-        PerformAction(RefineRodEndpoint, InventoryActionBodies.RefineRod(entry), (request, record) =>
+    private void PerformRefineAction(InventoryEntry entry, Button? source) =>
+        PerformAction(RefineRodEndpoint, InventoryActionBodies.RefineRod(entry), ActionKind.MovesBalance, reply =>
         {
-            if (!Replies.Passed(request, record))
-            {
-                ShowHint(source, InventoryActionTexts.DetailActionFailure(record, InventoryActionTexts.RefineFailed), success: false);
-                return;
-            }
-            AfterSuccess();
+            if (!reply.Passed)
+                ShowHint(source, InventoryActionTexts.DetailActionFailure(reply.Record, InventoryActionTexts.RefineFailed), success: false);
         });
 
-    private IEnumerator PerformSellAction(InventoryEntry entry, Button? source) =>
-        PerformAction(SellEndpoint, InventoryActionBodies.Sell(entry), (request, record) =>
+    private void PerformSellAction(InventoryEntry entry, Button? source) =>
+        PerformAction(SellEndpoint, InventoryActionBodies.Sell(entry), ActionKind.MovesBalance, reply =>
         {
-            if (!Replies.Passed(request, record))
-            {
-                ShowHint(source, InventoryActionTexts.DetailActionFailure(record, InventoryActionTexts.SellFailed), success: false);
-                return;
-            }
-            HideDetailCard();
-            AfterSuccess();
+            if (!reply.Passed)
+                ShowHint(source, InventoryActionTexts.DetailActionFailure(reply.Record, InventoryActionTexts.SellFailed), success: false);
+            else
+                HideDetailCard();
         });
 
-    private IEnumerator PerformMarketListingAction(InventoryEntry entry, int price, int quantity, Button? source)
+    private void PerformMarketListingAction(InventoryEntry entry, int price, int quantity, Button? source)
     {
         if (source is null)
-            yield break;
-        yield return PerformAction(MarketListItemEndpoint, InventoryActionBodies.MarketListing(entry, price, quantity), (request, record) =>
+            return;
+        PerformAction(MarketListItemEndpoint, InventoryActionBodies.MarketListing(entry, price, quantity), ActionKind.MovesBalance, reply =>
         {
-            if (!Replies.Passed(request, record))
+            if (!reply.Passed)
             {
-                ShowHint(source, InventoryActionTexts.DetailActionFailure(record, InventoryActionTexts.ListingFailed), success: false);
+                ShowHint(source, InventoryActionTexts.DetailActionFailure(reply.Record, InventoryActionTexts.ListingFailed), success: false);
                 return;
             }
             HideDetailCard();
-            AfterSuccess();
             foreach (var market in Scene.FindAll<MarketPanelController>())
                 market.RefreshMarket();
             // The listing button went with the detail card: the confirmation floats over the sort button, which stays.
@@ -646,20 +627,18 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
         });
     }
 
-    /// <summary>Posts the body and hands the reply to <paramref name="handle"/>; the request is released on every path.</summary>
-    private IEnumerator PerformAction(string endpoint, string body, Action<WebRequest, BasicResponse?> handle)
-    {
-        using var request = GameRequests.PostJson(ServerUrls.BuildUrl(ServerBaseUrl, endpoint), body);
-        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
-        yield return request.Send();
-        handle(request, Replies.ParseBasicResponse(request.Text));
-    }
-
-    private void AfterSuccess()
-    {
-        _loginOverlayController?.RefreshHudFromServer();
-        RefreshInventory();
-    }
+    /// <summary>
+    /// Posts the body and hands the reply to <paramref name="handle"/>; every success reloads the HUD and then the
+    /// backpack (once a load still out has ended).
+    /// </summary>
+    private void PerformAction(string endpoint, string body, ActionKind kind, Action<ActionReply<BasicResponse>> handle) =>
+        _requests.Act(_requests.PostJson(ServerUrls.BuildUrl(ServerBaseUrl, endpoint), body), reply =>
+        {
+            if (reply.Passed)
+                _loginOverlayController?.RefreshHudFromServer();
+            handle(reply);
+            return null;
+        }, kind | ActionKind.ReloadsOnSuccess);
 
     private void ShowHint(Button? button, string message, bool success) => Hints.Show(button?.Node, message, success);
 

@@ -51,6 +51,7 @@ public sealed class HudRefresh
     public IEnumerator Load(LoginData? signInData)
     {
         var number = ++_asked;
+        var zoneSettings = PlayerLoginOverlayController.FishingZoneSettings;
         using var request = GameRequests.Get(_infoUrl());
         if (!string.IsNullOrWhiteSpace(PlayerLoginOverlayController.SessionCookieHeader))
             request.SetHeader("Cookie", PlayerLoginOverlayController.SessionCookieHeader);
@@ -58,7 +59,7 @@ public sealed class HudRefresh
         if (number <= _applied)
             yield break;
         _applied = number;
-        Apply(request, signInData);
+        Apply(request, signInData, zoneStillCurrent: zoneSettings == PlayerLoginOverlayController.FishingZoneSettings);
     }
 
     /// <summary>Drops every load still out and stops every wait; for a sign-out and for a session replaced by a new one.</summary>
@@ -79,13 +80,16 @@ public sealed class HudRefresh
         yield return Load(null);
     }
 
-    private void Apply(WebRequest request, LoginData? signInData)
+    /// <param name="zoneStillCurrent">No one set the zone since the load was asked for (a zone change would be undone).</param>
+    private void Apply(WebRequest request, LoginData? signInData, bool zoneStillCurrent)
     {
         var record = Replies.TransferSucceeded(request) && request.StatusCode < 400 ? Replies.Parse<UserInfoResponse>(request.Text) : null;
         if (record is { Success: true, Data: { } data })
         {
             var name = string.IsNullOrWhiteSpace(data.Nickname) ? data.UserId : data.Nickname;
             Texts.SetValues(name, Decimal(data.Coins), Decimal(data.PremiumCurrency));
+            if (!zoneStillCurrent)
+                return;
             PlayerLoginOverlayController.SetCurrentFishingZoneId(data.FishingZoneId);
             _zoneChanged();
         }

@@ -69,7 +69,14 @@ public sealed class PlayerLoginOverlayController : Component
     /// <summary>Whether a sign-in or sign-out is waiting for the server.</summary>
     public bool IsRequestInFlight => _requestInFlight;
 
-    public static void SetCurrentFishingZoneId(int zoneId) => CurrentFishingZoneId = zoneId < 2 ? 1 : zoneId;
+    /// <summary>How many times the current zone was set; a read asked for before a later setting must not undo it.</summary>
+    public static long FishingZoneSettings { get; private set; }
+
+    public static void SetCurrentFishingZoneId(int zoneId)
+    {
+        CurrentFishingZoneId = zoneId < 2 ? 1 : zoneId;
+        FishingZoneSettings++;
+    }
 
     /// <summary>Writes the shared cookie: a sign-in stores the one cut from its reply, a sign-out "".</summary>
     internal static void StoreSessionCookie(string cookie) => SessionCookieHeader = cookie;

@@ -36,7 +36,11 @@ public sealed class MarketPanelController : Component, ISubpanelController
     private Node? _detailCard;
     private string _currentUserId = "";
     private bool _initialized;
-    private bool _requestInFlight;
+
+    // The panel's server calls; a load and an action each refuse the other.
+    private readonly PanelRequests _requests;
+
+    public MarketPanelController() => _requests = new PanelRequests(this, () => CookieHeader, CookieRule.OwnTrimmedThenShared, RefreshMarket);
 
     public bool LoadFromApiOnEnable { get; set; } = true;
 
@@ -60,6 +64,7 @@ public sealed class MarketPanelController : Component, ISubpanelController
     /// <summary>The listings shown, in reply order.</summary>
     public IReadOnlyList<MarketListingData> Listings => _listings;
 
+
     protected override void OnCreated() => NodeLookup.FindDescendantByName(Node, DetailCardName)?.SetActive(true);
 
     protected override void OnEnabled()
@@ -82,6 +87,7 @@ public sealed class MarketPanelController : Component, ISubpanelController
     /// </summary>
     public void ForgetPlayer()
     {
+        _requests.Forget();
         CookieHeader = "";
         StopAllRoutines();
         _currentUserId = "";
@@ -96,15 +102,15 @@ public sealed class MarketPanelController : Component, ISubpanelController
     /// <summary>Loads the market, unless a load or an action is running or the panel is not shown.</summary>
     public void RefreshMarket()
     {
-        if (!Time.IsPlaying || _requestInFlight || !IsActiveAndEnabled)
+        if (!Time.IsPlaying || _requests.IsBusy || !IsActiveAndEnabled)
             return;
-        if (!SessionCookies.HasActive(CookieHeader, CookieRule.OwnTrimmedThenShared))
+        if (!_requests.HasSession)
         {
             LastStatus = PanelStatus.WaitingForLogin;
             RenderListings();
             return;
         }
-        StartRoutine(LoadMarket());
+        _requests.Load(LoadMarket());
     }
 
     /// <summary>Fills the trade screen's host with the panel and hangs the main card below the hub's button row.</summary>
@@ -119,11 +125,11 @@ public sealed class MarketPanelController : Component, ISubpanelController
     public void HideDetailCard() => _detailCard?.SetActive(true);
 
     /// <summary>Buys another player's listing; refused while a load or an action is running.</summary>
-    public IEnumerator BuyListing(MarketListingData listing, Button button) =>
+    public void BuyListing(MarketListingData listing, Button button) =>
         RunListingAction(ServerUrls.FillTemplate(MarketBuyEndpointTemplate, listing.MarketId), "{}", MarketActionTexts.Purchase, button);
 
     /// <summary>Withdraws one of the player's own listings; refused while a load or an action is running.</summary>
-    public IEnumerator RecoverListing(MarketListingData listing, Button button) =>
+    public void RecoverListing(MarketListingData listing, Button button) =>
         RunListingAction(
             MarketDelistEndpoint,
             "{\"market_id\":" + listing.MarketId.ToString(CultureInfo.InvariantCulture) + "}",
@@ -160,25 +166,12 @@ public sealed class MarketPanelController : Component, ISubpanelController
 
     private IEnumerator LoadMarket()
     {
-        _requestInFlight = true;
-        try
-        {
-            yield return LoadCurrentUserInfo();
-            using var request = CreateGet(MarketListEndpoint);
-            yield return request.Send();
-            _requestInFlight = false;
-            ApplyListReply(request);
-        }
-        finally
-        {
-            _requestInFlight = false;
-        }
+        yield return _requests.Fetch(_requests.Get(Url(UserInfoEndpoint)), ApplyUserInfoReply);
+        yield return _requests.Fetch(_requests.Get(Url(MarketListEndpoint)), ApplyListReply);
     }
 
-    private IEnumerator LoadCurrentUserInfo()
+    private void ApplyUserInfoReply(WebRequest request)
     {
-        using var request = CreateGet(UserInfoEndpoint);
-        yield return request.Send();
         var record = Replies.TransferSucceeded(request) && request.StatusCode < 400 ? Replies.Parse<UserInfoResponse>(request.Text) : null;
         if (Replies.Passed(request, record, record?.Data is not null))
             _currentUserId = record!.Data!.UserId ?? "";
@@ -211,56 +204,44 @@ public sealed class MarketPanelController : Component, ISubpanelController
         var own = listing.IsOwnedBy(_currentUserId);
         var button = MarketCardBinder.Bind(card, listing, own);
         if (button is not null)
-            ClickRewiring.Replace(button, () => StartRoutine(own ? RecoverListing(listing, button) : BuyListing(listing, button)));
+        {
+            ClickRewiring.Replace(button, () =>
+            {
+                if (own)
+                    RecoverListing(listing, button);
+                else
+                    BuyListing(listing, button);
+            });
+        }
     }
 
     /// <summary>
-    /// Sends the action and shows its hint while still holding the in-flight flag; the reload after a success
-    /// starts only once the flag is down, so it is never refused by the action that asked for it.
+    /// Sends the action and shows its hint while the panel is still busy; the reload after a success starts once the
+    /// hint has ended.
     /// </summary>
-    private IEnumerator RunListingAction(string endpoint, string payload, MarketActionTexts texts, Button button)
+    private void RunListingAction(string endpoint, string payload, MarketActionTexts texts, Button button)
     {
-        if (_requestInFlight)
-            yield break;
-        _requestInFlight = true;
-        var succeeded = false;
-        try
+        if (!Time.IsPlaying || _requests.IsBusy)
+            return;
+        _requests.Act(_requests.PostJson(Url(endpoint), payload), reply =>
         {
-            string? message;
-            using (var request = GameRequests.PostJson(ServerUrls.BuildUrl(ServerBaseUrl, endpoint), payload))
-            {
-                SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
-                yield return request.Send();
-                var record = Replies.ParseBasicResponse(request.Text);
-                succeeded = Replies.Passed(request, record);
-                message = record?.Message;
-            }
-
-            if (succeeded)
+            if (reply.Passed)
             {
                 LastStatus = texts.Succeeded;
                 NodeLookup.FindController<PlayerLoginOverlayController>(Node)?.RefreshHudFromServer();
-                yield return ButtonFloatingHint.Show(FloatingHintStyles.Common, button.Node, texts.SucceededHint, success: true);
+                return ButtonFloatingHint.Show(FloatingHintStyles.Common, button.Node, texts.SucceededHint, success: true);
             }
-            else
-            {
-                yield return ButtonFloatingHint.Show(FloatingHintStyles.Common, button.Node, texts.FailedHint, success: false);
-                LastStatus = string.IsNullOrWhiteSpace(message) ? texts.Failed : message;
-            }
-        }
-        finally
-        {
-            _requestInFlight = false;
-        }
-
-        if (succeeded)
-            RefreshMarket();
+            var message = reply.Record?.Message;
+            return FailureHint(button, texts, message);
+        }, ActionKind.ReloadsOnSuccess | ActionKind.MovesBalance);
     }
 
-    private WebRequest CreateGet(string endpoint)
+    /// <summary>The failure text is set once the hint has ended, as the purchase's outcome is read.</summary>
+    private IEnumerator FailureHint(Button button, MarketActionTexts texts, string? message)
     {
-        var request = GameRequests.Get(ServerUrls.BuildUrl(ServerBaseUrl, endpoint));
-        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
-        return request;
+        yield return ButtonFloatingHint.Show(FloatingHintStyles.Common, button.Node, texts.FailedHint, success: false);
+        LastStatus = string.IsNullOrWhiteSpace(message) ? texts.Failed : message;
     }
+
+    private string Url(string endpoint) => ServerUrls.BuildUrl(ServerBaseUrl, endpoint);
 }
