@@ -38,6 +38,24 @@ public sealed class ScriptedReplyServerTests : RunningServerTests
     }
 
     [Fact]
+    public async Task A_held_reply_is_sent_late_for_a_deed_the_endpoint_has_already_done()
+    {
+        var cookie = await SignInDemoAsync();
+        Server.Scripts.Add("/api/unity/logout", ScriptedReply.PassThrough().HoldReply(TimeSpan.FromMilliseconds(400)));
+
+        var logout = PostLogoutAsync(cookie);
+        Assert.True(SpinWait.SpinUntil(() => Server.Requests.Count >= 2, TimeSpan.FromSeconds(5)));
+        await Task.Delay(100);
+        using (var info = await GetInfoAsync(cookie))
+            Assert.Equal(HttpStatusCode.Unauthorized, info.StatusCode);
+        Assert.False(logout.IsCompleted);
+
+        using var reply = await logout;
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        AssertEnvelope(await ReadJsonAsync(reply), success: true);
+    }
+
+    [Fact]
     public async Task Scripts_for_one_path_play_in_the_order_they_were_added()
     {
         Server.Scripts.Add(InfoPath, ScriptedReply.Respond(500, "first"));

@@ -26,6 +26,9 @@ internal sealed class ReplyScriptMiddleware(RequestDelegate next, ReplyScripts s
             case ScriptedReplyKind.Drop:
                 context.Abort();
                 break;
+            case ScriptedReplyKind.PassThrough when reply.ReplyDelay > TimeSpan.Zero:
+                await PassThroughHeldAsync(reply.ReplyDelay, context);
+                break;
             case ScriptedReplyKind.PassThrough:
                 await next(context);
                 break;
@@ -33,6 +36,29 @@ internal sealed class ReplyScriptMiddleware(RequestDelegate next, ReplyScripts s
                 await WriteAsync(reply, context.Response, context.RequestAborted);
                 break;
         }
+    }
+
+    /// <summary>Lets the endpoint act and write its reply aside, then sends that reply after the delay.</summary>
+    private async Task PassThroughHeldAsync(TimeSpan delay, HttpContext context)
+    {
+        var body = context.Response.Body;
+        using var held = new MemoryStream();
+        context.Response.Body = held;
+        try
+        {
+            await next(context);
+        }
+        finally
+        {
+            context.Response.Body = body;
+        }
+        if (!await WaitAsync(delay, context))
+        {
+            context.Abort();
+            return;
+        }
+        held.Position = 0;
+        await held.CopyToAsync(body, context.RequestAborted);
     }
 
     /// <returns>False when the client went away or the server is stopping, so a long delay never holds up shutdown.</returns>

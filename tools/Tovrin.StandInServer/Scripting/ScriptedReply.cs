@@ -18,6 +18,9 @@ public sealed record ScriptedReply
     /// <summary>How long the server waits before acting.</summary>
     public TimeSpan Delay { get; init; } = TimeSpan.Zero;
 
+    /// <summary>How long a passed-through reply is held back once the endpoint has acted (a slow reply to a done deed).</summary>
+    public TimeSpan ReplyDelay { get; init; } = TimeSpan.Zero;
+
     /// <summary>Extra reply headers in order; a name may repeat (several Set-Cookie headers).</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Headers { get; init; } = [];
 
@@ -33,6 +36,14 @@ public sealed record ScriptedReply
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(delay, TimeSpan.Zero);
         return this with { Delay = delay };
+    }
+
+    /// <summary>The endpoint acts at once; its reply leaves after <paramref name="delay"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A negative delay.</exception>
+    public ScriptedReply HoldReply(TimeSpan delay)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(delay, TimeSpan.Zero);
+        return this with { ReplyDelay = delay };
     }
 
     public ScriptedReply WithHeader(string name, string value) =>

@@ -1,0 +1,176 @@
+using System.Globalization;
+using System.Net.Http.Headers;
+using Tovrin.Engine.Core;
+using Tovrin.Engine.Web;
+using Tovrin.Engine.Widgets;
+using Tovrin.Game.Fishing;
+using Tovrin.Game.Session;
+using Tovrin.Game.Tests.Fishing;
+using Tovrin.Game.Tests.Session;
+using Tovrin.Game.Tests.Support;
+using Tovrin.Game.Trading;
+using Tovrin.StandIn.Scripting;
+
+namespace Tovrin.Game.Tests.Shared;
+
+/// <summary>
+/// The panels' server calls against late replies: a load still out when an action succeeds must not be the last
+/// word, and an action that moves a balance must leave the HUD at the server's figures even when its panel was
+/// hidden before the reply was read. A panel joins by naming its controller below and adding its rows.
+/// </summary>
+[Collection(SharedSessionState.Name)]
+public class RequestPathTests
+{
+    private static readonly TimeSpan SlowReply = TimeSpan.FromMilliseconds(300);
+
+    /// <summary>The controller of each panel (as <see cref="AccountSwitchTests"/> opens it by name), shown again or hidden here.</summary>
+    private static readonly Dictionary<string, Type> Controllers = new()
+    {
+        ["backpack"] = typeof(InventoryPanelController),
+        ["zone list"] = typeof(FishingZoneCardListBuilder),
+        ["market"] = typeof(MarketPanelController),
+    };
+
+    /// <summary>
+    /// Each action pressed while the panel's load, started by showing the panel again, is still out with the figures
+    /// from before the action: the panel, the load held back, the presses (as <see cref="AccountSwitchTests.PressInTurn"/>
+    /// takes them), the path the action posts to, and whether the panel takes the press while it loads.
+    /// </summary>
+    public static TheoryData<string, string, string, string, bool> ActionsOverASlowLoad() => new()
+    {
+        { "backpack", "/api/unity/backpack", "物品卡片_3/ActionButton", "/player/api/equip_rod", true },
+        { "backpack", "/api/unity/backpack", "查看详情 > 删除按钮 > 全局确认框/确定按钮", "/api/unity/inventory/sell", true },
+        { "zone list", "/api/unity/fishing/zones", "ZoneCard_2/ActionButton", "/api/unity/fishing/change_zone", true },
+        { "market", "/api/unity/market/list", "市场卡片_/购买", "/api/unity/market/list/1", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ActionsOverASlowLoad))]
+    public async Task A_load_asked_for_before_an_action_succeeded_is_not_the_last_word(
+        string panel, string load, string presses, string action, bool takenWhileLoading)
+    {
+        await using var game = await GameSession.StartAsync();
+        var screen = new FishingScreen(game);
+        game.SignIn();
+        AccountSwitchTests.Open(game, screen, panel, finish: true);
+        var before = await BodyNowAsync(game, load);
+        game.Server.Scripts.Add(load, ScriptedReply.Respond(200, before).After(SlowReply));
+        var controller = Controller(game, panel);
+        Reshow(controller);
+        var sentBefore = game.Server.Requests.Count;
+
+        AccountSwitchTests.PressInTurn(game, screen, presses.Split(" > "));
+        AccountSwitchTests.Finish(game);
+
+        var sent = game.Server.Requests.Snapshot().Skip(sentBefore).Select(request => request.Path).ToList();
+        Assert.Equal(takenWhileLoading, sent.Contains(action));
+        if (takenWhileLoading)
+            Assert.True(sent.IndexOf(load) < sent.IndexOf(action), "the load was not out before the action");
+        var settled = Observe(game, controller);
+        Reshow(controller);
+        AccountSwitchTests.Finish(game);
+        Assert.Equal(Observe(game, controller), settled);
+    }
+
+    /// <summary>Each action that moves gold or gems: the panel and the presses, the last of which posts to the path whose reply is held back.</summary>
+    public static TheoryData<string, string, string> BalanceActions() => new()
+    {
+        { "market", "市场卡片_/购买", "/api/unity/market/list/1" },
+        { "backpack", "查看详情 > 删除按钮 > 全局确认框/确定按钮", "/api/unity/inventory/sell" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BalanceActions))]
+    public async Task A_balance_action_whose_panel_was_hidden_before_its_reply_leaves_the_hud_at_the_servers_figures(
+        string panel, string presses, string action)
+    {
+        await using var game = await GameSession.StartAsync();
+        var screen = new FishingScreen(game);
+        game.SignIn();
+        AccountSwitchTests.Open(game, screen, panel, finish: true);
+        var before = Figures(game);
+        Assert.Equal(before, Hud(game));
+
+        AccountSwitchTests.PressInTurn(game, screen, presses.Split(" > "),
+            beforeLast: () => game.Server.Scripts.Add(action, ScriptedReply.PassThrough().HoldReply(SlowReply)));
+        game.Driver.Step();
+        Assert.True(WebRequest.InFlightCount > 0, "the action's reply was already read");
+        Controller(game, panel).Node.SetActive(false);
+        AccountSwitchTests.Finish(game);
+
+        Assert.NotEqual(before, Figures(game));
+        Assert.Equal(Figures(game), Hud(game));
+    }
+
+    [Fact]
+    public async Task A_sign_out_drops_a_hidden_panels_balance_action_and_its_reply_changes_nothing()
+    {
+        await using var game = await GameSession.StartAsync();
+        var screen = new FishingScreen(game);
+        game.SignIn();
+        AccountSwitchTests.Open(game, screen, "market", finish: true);
+        AccountSwitchTests.PressInTurn(game, screen, ["市场卡片_/购买"],
+            beforeLast: () => game.Server.Scripts.Add("/api/unity/market/list/1", ScriptedReply.PassThrough().HoldReply(SlowReply)));
+        game.Driver.Step();
+        Controller(game, "market").Node.SetActive(false);
+        var sentBefore = game.Server.Requests.Count;
+
+        game.Overlay.LogoutLocally();
+        AccountSwitchTests.Finish(game);
+
+        Assert.Equal(["--", "--"], Hud(game));
+        Assert.DoesNotContain(game.Server.Requests.Snapshot().Skip(sentBefore), request => request.Path == "/api/unity/info");
+    }
+
+    [Fact]
+    public async Task A_hud_load_asked_for_before_a_zone_change_does_not_make_the_old_zone_current_again()
+    {
+        await using var game = await GameSession.StartAsync();
+        var screen = new FishingScreen(game);
+        game.SignIn();
+        screen.Open("钓鱼");
+        game.Server.Scripts.Add("/api/unity/info", ScriptedReply.Respond(200, await BodyNowAsync(game, "/api/unity/info")).After(SlowReply));
+        game.Overlay.RefreshHudFromServer();
+
+        AccountSwitchTests.PressInTurn(game, screen, ["ZoneCard_2/ActionButton"]);
+        AccountSwitchTests.Finish(game);
+
+        Assert.Equal(2, PlayerLoginOverlayController.CurrentFishingZoneId);
+        Assert.Equal(2, screen.ZoneList.CurrentZoneId);
+    }
+
+    private static Component Controller(GameSession game, string panel) =>
+        game.Driver.Scene.FindAll<Component>().Single(component => component.GetType() == Controllers[panel]);
+
+    /// <summary>Hides the panel and shows it again, which starts its load.</summary>
+    private static void Reshow(Component controller)
+    {
+        controller.Node.SetActive(false);
+        controller.Node.SetActive(true);
+    }
+
+    /// <summary>What the panel shows and the zone the whole game takes as current.</summary>
+    private static string Observe(GameSession game, Component controller) =>
+        string.Join('\n', controller.Node.WalkSubtree().Where(node => node.ActiveInHierarchy)
+            .Select(node => node.Get<TextGraphic>()).OfType<TextGraphic>().Select(text => text.Node.Path + " = " + text.Text)
+            .Append("zone " + PlayerLoginOverlayController.CurrentFishingZoneId));
+
+    /// <summary>The reply the server gives now to the signed-in player's read, for a late reply of the figures from before.</summary>
+    private static async Task<string> BodyNowAsync(GameSession game, string path)
+    {
+        using var http = new HttpClient { BaseAddress = game.Server.BaseUrl };
+        using var request = new HttpRequestMessage(HttpMethod.Get, path);
+        request.Headers.TryAddWithoutValidation("Cookie", PlayerLoginOverlayController.SessionCookieHeader);
+        request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
+        using var reply = await http.SendAsync(request);
+        return await reply.Content.ReadAsStringAsync();
+    }
+
+    private static string[] Figures(GameSession game)
+    {
+        var player = game.Server.Players.Find(GameSession.DemoUser)!;
+        return [player.Coins.ToString(CultureInfo.InvariantCulture), player.PremiumCurrency.ToString(CultureInfo.InvariantCulture)];
+    }
+
+    private static string[] Hud(GameSession game) => [game.Hud("GoldText"), game.Hud("GemText")];
+}
