@@ -21,7 +21,7 @@ namespace Tovrin.Game.Tests.Shared;
 [Collection(SharedSessionState.Name)]
 public class RequestPathTests
 {
-    private static readonly TimeSpan SlowReply = TimeSpan.FromMilliseconds(300);
+    private static readonly TimeSpan SlowReply = TimeSpan.FromSeconds(1.5);
 
     /// <summary>The controller of each panel (as <see cref="AccountSwitchTests"/> opens it by name), shown again or hidden here.</summary>
     private static readonly Dictionary<string, Type> Controllers = new()
@@ -34,12 +34,12 @@ public class RequestPathTests
     /// <summary>
     /// Each action pressed while the panel's load, started by showing the panel again, is still out with the figures
     /// from before the action: the panel, the load held back, the presses (as <see cref="AccountSwitchTests.PressInTurn"/>
-    /// takes them), the path the action posts to, and whether the panel takes the press while it loads.
+    /// takes them), the path the action posts to, and whether the panel takes the press while it loads. The presses
+    /// must be those of one showing: one that opens a card or dialog of the panel waits for the held load to end.
     /// </summary>
     public static TheoryData<string, string, string, string, bool> ActionsOverASlowLoad() => new()
     {
         { "backpack", "/api/unity/backpack", "物品卡片_3/ActionButton", "/player/api/equip_rod", true },
-        { "backpack", "/api/unity/backpack", "查看详情 > 删除按钮 > 全局确认框/确定按钮", "/api/unity/inventory/sell", true },
         { "zone list", "/api/unity/fishing/zones", "ZoneCard_2/ActionButton", "/api/unity/fishing/change_zone", true },
         { "market", "/api/unity/market/list", "市场卡片_/购买", "/api/unity/market/list/1", false },
     };
@@ -60,6 +60,7 @@ public class RequestPathTests
         var sentBefore = game.Server.Requests.Count;
 
         AccountSwitchTests.PressInTurn(game, screen, presses.Split(" > "));
+        RunWhileOnlyTheHeldReplyIsOut(game);
         AccountSwitchTests.Finish(game);
 
         var sent = game.Server.Requests.Snapshot().Skip(sentBefore).Select(request => request.Path).ToList();
@@ -133,10 +134,28 @@ public class RequestPathTests
         game.Overlay.RefreshHudFromServer();
 
         AccountSwitchTests.PressInTurn(game, screen, ["ZoneCard_2/ActionButton"]);
+        RunWhileOnlyTheHeldReplyIsOut(game);
         AccountSwitchTests.Finish(game);
 
         Assert.Equal(2, PlayerLoginOverlayController.CurrentFishingZoneId);
         Assert.Equal(2, screen.ZoneList.CurrentZoneId);
+    }
+
+    /// <summary>
+    /// Runs frames until every request but the one held back has been answered and read, so the action's reply and
+    /// what it starts land before the held reply (waiting for every reply would read them all in one frame).
+    /// </summary>
+    private static void RunWhileOnlyTheHeldReplyIsOut(GameSession game)
+    {
+        var quietFrames = 0;
+        var deadline = DateTime.UtcNow + SlowReply;
+        while (quietFrames < 10 && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(2);
+            game.Driver.Step(1, 0);
+            quietFrames = WebRequest.InFlightCount == 1 ? quietFrames + 1 : 0;
+        }
+        Assert.True(quietFrames == 10 && WebRequest.InFlightCount == 1, "the held reply came before the others were read");
     }
 
     private static Component Controller(GameSession game, string panel) =>
