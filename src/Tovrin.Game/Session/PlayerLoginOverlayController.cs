@@ -189,7 +189,8 @@ public sealed class PlayerLoginOverlayController : Component
     /// </summary>
     public void RefreshHudWhenDone(WebRequest request)
     {
-        if (!CanRefreshHud)
+        // Not while the game closes either: a stopped overlay runs no routine.
+        if (!CanRefreshHud || !IsActiveAndEnabled)
         {
             request.Dispose();
             return;

@@ -43,8 +43,8 @@ public class BalanceHudTests
         Assert.Equal(Figures(after.Coins, after.PremiumCurrency), Hud(game));
     }
 
-    private static string[] Figures(int coins, int gems) =>
+    internal static string[] Figures(int coins, int gems) =>
         [coins.ToString(CultureInfo.InvariantCulture), gems.ToString(CultureInfo.InvariantCulture)];
 
-    private static string[] Hud(GameSession game) => [game.Hud("GoldText"), game.Hud("GemText")];
+    internal static string[] Hud(GameSession game) => [game.Hud("GoldText"), game.Hud("GemText")];
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Net.Http.Headers;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Web;
@@ -188,8 +187,8 @@ public class RequestPathTests
     private static string[] Figures(GameSession game)
     {
         var player = game.Server.Players.Find(GameSession.DemoUser)!;
-        return [player.Coins.ToString(CultureInfo.InvariantCulture), player.PremiumCurrency.ToString(CultureInfo.InvariantCulture)];
+        return BalanceHudTests.Figures(player.Coins, player.PremiumCurrency);
     }
 
-    private static string[] Hud(GameSession game) => [game.Hud("GoldText"), game.Hud("GemText")];
+    private static string[] Hud(GameSession game) => BalanceHudTests.Hud(game);
 }
