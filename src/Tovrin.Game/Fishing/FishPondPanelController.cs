@@ -35,7 +35,8 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
     private int? _activeRarityFilter;
     private FishDisplayMode _displayMode = FishDisplayMode.FishPond;
     private FishPondNodes? _nodes;
-    private TemplateCardPool? _cards;
+    private VirtualCardGrid? _cards;
+    private List<FishEntry> _shownEntries = new();
     private FishCardBinder? _cardBinder;
     private PlayerLoginOverlayController? _loginOverlayController;
     private HomePagePanelController? _homePageController;
@@ -146,7 +147,8 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
         }
 
         _nodes = nodes;
-        _cards = new TemplateCardPool(nodes.Template!, nodes.Container!, FishCardBinder.CardNamePrefix);
+        // Only the rows in view are cards: a pond of thousands of stacks binds a screenful.
+        _cards = VirtualCardGrid.On(new TemplateCardPool(nodes.Template!, nodes.Container!, FishCardBinder.CardNamePrefix));
         _cardBinder = new FishCardBinder(
             _normalCardSprite, _highQualityCardSprite, entry => _selectedKeys.Contains(entry.SelectionKey), ToggleSelection, OpenPokedexDetail);
         ClickRewiring.Replace(nodes.AllButton, () => SetRarityFilter(null));
@@ -307,10 +309,12 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
     {
         if (!_initialized || _cards is null)
             return;
-        var filtered = FilteredEntries();
-        _cards.Render(filtered, _cardBinder!.Bind);
-        UpdateActionButtons(filtered.Count);
+        _shownEntries = FilteredEntries();
+        _cards.Show(_shownEntries.Count, BindShownCard);
+        UpdateActionButtons(_shownEntries.Count);
     }
+
+    private void BindShownCard(Node card, int index) => _cardBinder!.Bind(card, _shownEntries[index]);
 
     private void UpdateActionButtons(int filteredCount)
     {

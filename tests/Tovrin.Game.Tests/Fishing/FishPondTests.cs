@@ -355,4 +355,42 @@ public class FishPondTests
         Assert.False(screen.Pond.Node.ActiveInHierarchy);
         Assert.Contains("FishPondPanelController could not find PokedexPanelController.", log.Messages);
     }
+
+    [Fact]
+    public async Task A_long_pond_makes_cards_for_the_rows_in_view_and_scrolls_as_over_every_stack()
+    {
+        const int Stacks = 600;
+        var (game, screen) = await OpenPondAsync(
+            Enumerable.Range(1, Stacks).Select(id => new FishStack(id, 0, "鱼" + id, id > 590 ? 9 : 5, 1, 100_000 - id)));
+        await using var _ = game;
+        var grid = screen.Shown("鱼卡片排列");
+        var scroll = grid.FindInParents<ScrollView>()!;
+
+        // 200 rows of cells 440 high and 18 apart, inside a padding of 16 and 24: the whole list's height.
+        Assert.Equal(16f + 200 * 440f + 199 * 18f + 24f, grid.Rect.Height, 1);
+        Assert.InRange(FishCards(screen).Count, 6, 24);
+        Assert.Equal(["鱼卡片_591_0", "鱼卡片_592_0", "鱼卡片_593_0"], CardNames(screen)[..3]);
+
+        scroll.VerticalNormalizedPosition = 0f;
+        game.Driver.Step();
+        Assert.Equal("鱼卡片_590_0", CardNames(screen)[^1]);
+        Assert.Equal("鱼590", FishingScreen.TextIn(FishCards(screen)[^1], "名称文本"));
+        var bottom = FishCards(screen)[^1].Rect.WorldArea;
+        Assert.True(bottom.YMin >= scroll.Node.Rect.WorldArea.YMin - 1f, "the last card is in view at the bottom");
+
+        Assert.True(screen.Press(FishCards(screen)[^1]));
+        scroll.VerticalNormalizedPosition = 1f;
+        game.Driver.Step();
+        Assert.DoesNotContain(FishCards(screen), IsSelected);
+        scroll.VerticalNormalizedPosition = 0f;
+        game.Driver.Step();
+        Assert.Equal(["鱼卡片_590_0"], FishCards(screen).Where(IsSelected).Select(card => card.Name));
+        Assert.True(ButtonOf(screen, "按选中卖出").Interactable);
+
+        // A short filter shows every one of its stacks; the list shrinks to them.
+        Assert.True(screen.Press("9"));
+        game.Driver.Step();
+        Assert.Equal(Enumerable.Range(591, 10).Select(id => "鱼卡片_" + id + "_0"), CardNames(screen));
+        Assert.Equal(16f + 4 * 440f + 3 * 18f + 24f, grid.Rect.Height, 1);
+    }
 }
