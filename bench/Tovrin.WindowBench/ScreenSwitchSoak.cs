@@ -42,7 +42,7 @@ internal sealed class ScreenSwitchSoak(Scene scene, string userId, string loginK
         _renderer = renderer;
         if (_signInFrame < 0)
             return StartSignIn();
-        if (PlayerLoginOverlayController.SessionCookieHeader.Length == 0)
+        if (!DemoSignIn.IsSignedIn)
         {
             if (_frames - _signInFrame <= SignInTimeoutFrames)
                 return true;
@@ -63,30 +63,15 @@ internal sealed class ScreenSwitchSoak(Scene scene, string userId, string loginK
         if (_frames < 10)
             return true;
         _home = scene.FindAll<HomePagePanelController>().FirstOrDefault();
-        var userIdField = scene.FindNode("用户名输入框")?.Get<InputField>();
-        var keyField = scene.FindNode("密码输入框")?.Get<InputField>();
-        var button = scene.FindNode("登录按钮")?.Get<Button>();
-        if (_home is null || userIdField is null || keyField is null || button is null)
+        if (_home is null || !DemoSignIn.Start(scene, userId, loginKey))
         {
             output.WriteLine("soak: the main scene has no home page or login dialog.");
             return false;
         }
         _steps = Steps(_home, scene.FindNode("中间内容区域容器")!);
-        userIdField.Text = userId;
-        keyField.Text = loginKey;
-        Click(button);
         _signInFrame = _frames;
         Report();
         return true;
-    }
-
-    private static void Click(Button button)
-    {
-        // Through the pointer, as a player's click, so the button's own rules (interactable, covered) hold.
-        var input = SceneInput.Of(button.Node.Scene!);
-        var screen = input.WorldToScreen(button.Node.Rect.WorldArea.Center);
-        input.MouseDown(screen);
-        input.MouseUp(screen);
     }
 
     /// <summary>
@@ -101,7 +86,7 @@ internal sealed class ScreenSwitchSoak(Scene scene, string userId, string loginK
             steps.Add(() => home.ShowPanel(panel.Name));
             var rows = SelfAndDescendants(panel).Where(node => node.Name.EndsWith("子按钮", StringComparison.Ordinal));
             foreach (var button in rows.SelectMany(row => row.Children).Select(node => node.Get<Button>()).OfType<Button>())
-                steps.Add(() => Click(button));
+                steps.Add(() => DemoSignIn.Click(button));
             steps.Add(home.ShowHome);
         }
         return steps;

@@ -1,5 +1,6 @@
 using Tovrin.Desktop;
 using Tovrin.Engine.Core;
+using Tovrin.Engine.Web;
 
 namespace Tovrin.WindowBench;
 
@@ -17,8 +18,14 @@ internal sealed record WindowBenchMode(string Name, string CountMeaning, Func<Sc
         new("soak", "screen switches (needs the stand-in server, --server)", (scene, count, _) =>
         {
             WindowLauncher.LoadScene(scene, null);
-            // The stand-in's demo account (its appsettings.json).
-            return new ScreenSwitchSoak(scene, "demo", "demo-login-key", count, Console.Out);
+            return new ScreenSwitchSoak(scene, DemoSignIn.UserId, DemoSignIn.LoginKey, count, Console.Out);
+        }),
+        new("pond", "stacks in each tank (needs the stand-in, --server, started with --StandIn:DemoPondStacks=COUNT)", (scene, count, _) =>
+        {
+            WindowLauncher.LoadScene(scene, null);
+            var replies = new ReplyClock([PondOpenTiming.PondPath, PondOpenTiming.AquariumPath]);
+            WebTransport.Use(replies);
+            return new PondOpenTiming(scene, count, replies, Console.Out);
         }),
     ];
 }

@@ -12,6 +12,12 @@ public sealed class StandInSettings
 
     public string DemoLoginKey { get; set; } = "";
 
+    /// <summary>
+    /// For the window benchmarks: when above 0, the demo player's pond and aquarium each hold this many distinct
+    /// stacks instead of the demo's few dozen (`--StandIn:DemoPondStacks=5000`).
+    /// </summary>
+    public int DemoPondStacks { get; set; }
+
     public static StandInSettings Read(IConfiguration configuration)
     {
         var settings = configuration.GetSection(SectionName).Get<StandInSettings>() ?? new StandInSettings();

@@ -39,6 +39,9 @@ public sealed class VirtualCardGrid : Component
         return list;
     }
 
+    /// <summary>The entries shown, with cards or not.</summary>
+    public int Count => _count;
+
     /// <summary>The window of entries that has cards now.</summary>
     public CardGridWindow Window => _window;
 

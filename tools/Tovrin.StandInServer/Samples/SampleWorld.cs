@@ -37,6 +37,8 @@ public static class SampleWorld
             new UpgradeStore(fish, players),
             new TitleStore(SampleTitles.Catalogue));
         SeedDemo(stores, settings.DemoUserId);
+        if (settings.DemoPondStacks > 0)
+            SeedLongTanks(stores.Fish, settings.DemoUserId, settings.DemoPondStacks);
         SeedVeteran(stores, SamplePlayers.VeteranUserId);
         stores.Backpacks.Seed(SamplePlayers.NewcomerUserId, SampleBackpacks.Newcomer());
         return stores;
@@ -55,6 +57,15 @@ public static class SampleWorld
         stores.Collections.Seed(userId, CollectionKind.Fish, unlocked: 20, CollectionStore.DefaultFishTotal, claimedPercents: [10]);
         stores.Collections.Seed(userId, CollectionKind.Equipment, unlocked: 5, CollectionStore.DefaultEquipmentTotal, claimedPercents: []);
         stores.Titles.Seed(userId, [1, 2, 3], wornId: 2);
+    }
+
+    private static void SeedLongTanks(FishStore fish, string userId, int stacks)
+    {
+        foreach (var kind in new[] { FishTankKind.Pond, FishTankKind.Aquarium })
+        {
+            fish.Seed(userId, kind, SampleFish.Stacks(stacks));
+            fish.SetCapacity(userId, kind, Math.Max(stacks, DemoPondCapacity));
+        }
     }
 
     private static void SeedVeteran(GameStores stores, string userId)
