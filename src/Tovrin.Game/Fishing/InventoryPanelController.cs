@@ -55,6 +55,7 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
 
     private readonly Dictionary<InventoryCategory, Button?> _tabButtons = new();
     private TemplateCardPool? _runtimeCards;
+    private VirtualCardGrid? _cardGrid;
     private InventoryCategory _activeCategory = InventoryCategory.Rod;
     private int _currentBaitId;
     private bool _initialized;
@@ -245,14 +246,14 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
 
     public void RenderCurrentCategory()
     {
-        if (!_initialized || _runtimeCards is null)
+        if (!_initialized || _cardGrid is null)
             return;
         var entries = _lists[_activeCategory];
         entries.Sort(new InventoryEntryOrder(SortDescending));
-        _runtimeCards.Render(entries, (card, entry) =>
+        _cardGrid.Show(entries.Count, (card, index) =>
         {
-            InventoryCardBinder.BindSmallCard(card, entry, StartPrimaryAction, ShowDetailCard);
-            _look?.Apply(card, entry);
+            InventoryCardBinder.BindSmallCard(card, entries[index], StartPrimaryAction, ShowDetailCard);
+            _look?.Apply(card, entries[index]);
         });
     }
 
@@ -322,6 +323,8 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
 
         if (_runtimeCards is null || _runtimeCards.Template != _cardTemplate || _runtimeCards.Container != _cardContainer)
             _runtimeCards = new TemplateCardPool(_cardTemplate, _cardContainer, "物品卡片_", NewCardState.AsTemplate);
+        // Only the rows in view are cards: a long backpack binds a screenful.
+        _cardGrid = VirtualCardGrid.On(_runtimeCards);
         _cardTemplate.SetActive(false);
         _detailCard.SetActive(false);
         SetModalState(InventoryModalState.None);

@@ -31,7 +31,7 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver, 
     private readonly Dictionary<int, Button> _rarityButtons = new();
     private readonly FloatingHintSlot _rewardHint;
     private List<PokedexEntry> _entries = new();
-    private TemplateCardPool? _cards;
+    private VirtualCardGrid? _cards;
     private Node? _detailCard;
     private Label? _detailNameText;
     private Label? _detailRarityText;
@@ -329,7 +329,7 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver, 
             Log.Warning(MissingNodesWarning, this);
             return;
         }
-        _cards = new TemplateCardPool(template, container, CardTemplateName + "_");
+        _cards = VirtualCardGrid.On(new TemplateCardPool(template, container, CardTemplateName + "_"));
         _initialized = true;
     }
 
@@ -447,7 +447,7 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver, 
             return;
         var shown = _entries.Where(entry => entry.Rarity == _activeRarityFilter).ToList();
         shown.Sort(PokedexEntryOrder.Instance);
-        _cards.Render(shown, BindCard);
+        _cards.Show(shown.Count, (card, index) => BindCard(card, shown[index]));
     }
 
     private void BindCard(Node card, PokedexEntry entry)
