@@ -4,8 +4,9 @@ using Tovrin.Game.Trading;
 namespace Tovrin.Benchmarks;
 
 /// <summary>
-/// One exchange chart painted and uploaded from a price series of any length (a random walk): past the chart's 300
-/// pixel columns the cost must stay what 300 prices cost, whatever the server sends.
+/// One exchange chart painted and uploaded from a price series of any length, a random walk of small steps or noise
+/// across the whole range (every step a long line): past the chart's 300 pixel columns the cost must stay what 300
+/// prices cost, whatever the server sends.
 /// </summary>
 [MemoryDiagnoser]
 public class ChartPaintBenchmark
@@ -15,6 +16,9 @@ public class ChartPaintBenchmark
     [Params(300, 3_000, 300_000)]
     public int Prices { get; set; }
 
+    [Params("walk", "noise")]
+    public string Shape { get; set; } = "walk";
+
     [GlobalSetup]
     public void SetUp()
     {
@@ -22,7 +26,7 @@ public class ChartPaintBenchmark
         _prices = new int[Prices];
         var price = 5_000;
         for (var i = 0; i < Prices; i++)
-            _prices[i] = price = Math.Max(1, price + random.Next(-300, 301));
+            _prices[i] = Shape == "noise" ? random.Next(1, 10_001) : price = Math.Max(1, price + random.Next(-300, 301));
     }
 
     [Benchmark]

@@ -12,15 +12,17 @@ using Tovrin.Game.Shared;
 namespace Tovrin.Benchmarks;
 
 /// <summary>
-/// The fish pond page of the game's scene drawing 500 stacks: every card bound (texts, images, selection mark,
-/// click handlers) and the frame's layout pass over the grid. <see cref="RerenderAllStacks"/> is the common case
-/// (a selection or a filter change re-binds every card); <see cref="FirstRender"/> also makes the 499 clones.
+/// The fish pond page of the game's scene showing a long tank, warm and headless: the cards in view bound (texts,
+/// images, selection mark, click handlers) and the frame's layout pass over the grid. <see cref="RerenderAllStacks"/>
+/// is the common case (a selection or a filter change re-binds the cards in view); <see cref="FirstRender"/> also
+/// makes their clones; <see cref="ScrollOneRow"/> moves the view a row further, so every card in view shows the next
+/// row's stack. The window benchmark (bench/Tovrin.WindowBench, mode "pond") times the same from the reply on.
 /// </summary>
 [MemoryDiagnoser]
 [GcConcurrent(false)] // as the desktop host runs
 public class FishPondRenderBenchmark
 {
-    [Params(500, 5000)]
+    [Params(500, 5000, 20000)]
     public int StackCount { get; set; }
 
     private readonly HashSet<string> _selected = new(StringComparer.Ordinal);
@@ -28,7 +30,8 @@ public class FishPondRenderBenchmark
     private Node _template = null!;
     private Node _container = null!;
     private FishCardBinder _binder = null!;
-    private TemplateCardPool _cards = null!;
+    private VirtualCardGrid _cards = null!;
+    private Node _content = null!;
     private List<FishEntry> _entries = null!;
     private int _frame;
 
@@ -57,8 +60,9 @@ public class FishPondRenderBenchmark
             .Select(i => new FishEntry(1 + i % 40, i / 40, "深海巨型石斑鱼" [..(2 + i % 6)], 1 + i % 10, 1 + i % 9, 10 + i * 7))
             .Order(FishEntryOrder.Instance)
             .ToList();
-        _cards = new TemplateCardPool(_template, _container, FishCardBinder.CardNamePrefix);
-        _cards.Render(_entries, _binder.Bind);
+        _cards = VirtualCardGrid.On(new TemplateCardPool(_template, _container, FishCardBinder.CardNamePrefix));
+        _content = _container;
+        Show(_entries);
         _scene.RunFrame();
     }
 
@@ -67,26 +71,39 @@ public class FishPondRenderBenchmark
     public int RerenderAllStacks()
     {
         ToggleSelection(_entries[++_frame % StackCount]);
-        _cards.Render(_entries, _binder.Bind);
+        Show(_entries);
         _scene.RunFrame();
-        return _cards.Clones.Count;
+        return _cards.Window.CardCount;
+    }
+
+    /// <summary>The view moved one row down (back to the top at the end): the cards in view bound to the next row.</summary>
+    [Benchmark]
+    public int ScrollOneRow()
+    {
+        var row = 440f + 18f;
+        var top = _content.Rect.AnchoredPosition.Y;
+        _content.Rect.AnchoredPosition = _content.Rect.AnchoredPosition with { Y = top + row > 40f * row ? 0f : top + row };
+        _scene.RunFrame();
+        return _cards.Window.FirstIndex;
     }
 
     [IterationSetup(Target = nameof(FirstRender))]
     public void EmptyThePond()
     {
-        _cards.Render(Array.Empty<FishEntry>(), _binder.Bind);
+        Show([]);
         _scene.RunFrame();
     }
 
-    /// <summary>The first showing of a full pond: 499 clones made from the template, bound and laid out.</summary>
+    /// <summary>The first showing of a full pond: the clones of the cards in view made from the template, bound and laid out.</summary>
     [Benchmark]
     public int FirstRender()
     {
-        _cards.Render(_entries, _binder.Bind);
+        Show(_entries);
         _scene.RunFrame();
-        return _cards.Clones.Count;
+        return _cards.Window.CardCount;
     }
+
+    private void Show(List<FishEntry> entries) => _cards.Show(entries.Count, (card, index) => _binder.Bind(card, entries[index]));
 
     private void ToggleSelection(FishEntry entry)
     {
