@@ -1,6 +1,5 @@
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Routines;
-using Tovrin.Engine.Widgets;
 
 namespace Tovrin.Game.Shared;
 
@@ -20,13 +19,13 @@ public sealed class FloatingHintSlot(Component owner, FloatingHintStyle style)
     public Node? ActiveHint => Node.IsAlive(_activeHintObject) ? _activeHintObject : null;
 
     /// <summary>Shows a hint by the button; nothing for a missing button or a blank message.</summary>
-    public void Show(Node? button, string? message, bool success, Node? panel = null, TextGraphic? fontLabel = null)
+    public void Show(Node? button, string? message, bool success)
     {
         if (!Node.IsAlive(button) || string.IsNullOrWhiteSpace(message))
             return;
         Clear();
         var ticket = ++_ticket;
-        var routine = owner.StartRoutine(ButtonFloatingHint.Run(Style, button, message, success, panel, fontLabel, hint => OnHintChanged(ticket, hint)));
+        var routine = owner.StartRoutine(ButtonFloatingHint.Run(Style, button, message, success, fontLabel: null, hint => OnHintChanged(ticket, hint)));
         if (ticket == _ticket && !routine.IsDone)
             _activeHintCoroutine = routine;
     }

@@ -1,32 +1,14 @@
-using System.Numerics;
 using Tovrin.Engine.Geometry;
 
 namespace Tovrin.Game.Shared;
 
 /// <summary>
-/// What one panel's floating hints look like and how they move: everything that differs between panels.
-/// The presets are in <see cref="FloatingHintStyles"/>.
+/// What one panel's floating hints look like and how they move: everything that differs between panels. Where a
+/// hint stands is the same for all (<see cref="FloatingHintPlacement"/>). The presets are in <see cref="FloatingHintStyles"/>.
 /// </summary>
 public sealed record FloatingHintStyle
 {
     public string NodeName { get; init; } = "ButtonHint";
-
-    public HintParentRule Parent { get; init; } = HintParentRule.Button;
-
-    /// <summary>Both anchor corners sit on this point of the parent.</summary>
-    public Vector2 Anchor { get; init; } = new(0.5f, 0f);
-
-    public Vector2 Pivot { get; init; } = new(0.5f, 0f);
-
-    public HintStartRule StartRule { get; init; } = HintStartRule.Fixed;
-
-    /// <summary>The anchored position at creation, or the fallback or offset of a computed start.</summary>
-    public Vector2 Start { get; init; } = new(0f, 66f);
-
-    public HintWidthRule WidthRule { get; init; } = HintWidthRule.Fixed;
-
-    /// <summary>The size, or the fallback width and the height of a computed width.</summary>
-    public Vector2 Size { get; init; } = new(600f, 120f);
 
     public int FontSize { get; init; } = 50;
 

@@ -379,12 +379,12 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
             {
                 var text = ExpeditionTexts.ClaimHint(reply.Reward, data.CurrentUserRewardText);
                 ForceHideStatusWindow();
-                _hints.Show(confirm.Node, text, success: true, panel: Node);
+                _hints.Show(confirm.Node, text, success: true);
                 NodeLookup.FindController<PlayerLoginOverlayController>(Node)?.RefreshHudFromServer();
                 RefreshExpeditions();
             }
             else
-                _hints.Show(confirm.Node, string.IsNullOrWhiteSpace(reply?.Message) ? ClaimFailed : reply.Message, success: false, panel: Node);
+                _hints.Show(confirm.Node, string.IsNullOrWhiteSpace(reply?.Message) ? ClaimFailed : reply.Message, success: false);
         }
         finally
         {
@@ -409,14 +409,14 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
             var reply = Replies.Parse<ToggleInviteResponse>(request.Text);
             if (Replies.TransferSucceeded(request) && request.StatusCode < 400 && reply is { Success: true })
             {
-                _hints.Show(button.Node, reply.Message ?? (publish ? "邀请码已公开" : "邀请码已取消公开"), success: true, panel: Node);
+                _hints.Show(button.Node, reply.Message ?? (publish ? "邀请码已公开" : "邀请码已取消公开"), success: true);
                 _inviteToggleRequestInFlight = false;
                 RefreshExpeditions();
             }
             else
             {
                 var text = string.IsNullOrWhiteSpace(reply?.Message) ? publish ? "公开失败" : "关闭公开失败" : reply.Message;
-                _hints.Show(button.Node, text, success: false, panel: Node);
+                _hints.Show(button.Node, text, success: false);
             }
         }
         finally

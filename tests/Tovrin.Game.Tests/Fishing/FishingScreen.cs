@@ -61,7 +61,7 @@ internal sealed class FishingScreen(GameSession game)
         {
             foreach (var hint in Hints.Over(over))
             {
-                if (seen.TryAdd(hint.Id, hint.Get<Label>()!.Text))
+                if (seen.TryAdd(hint.Id, Hints.LabelOf(hint).Text))
                     order.Add(seen[hint.Id]);
             }
             return Scene.Routines.RunningCount == 0;

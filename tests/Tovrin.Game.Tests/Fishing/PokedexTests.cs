@@ -436,11 +436,11 @@ public class PokedexTests
         game.Driver.StepUntil(() =>
         {
             if (Hints.Over(bar).FirstOrDefault() is { } hint)
-                colours.Add(hint.Get<Label>()!.Color);
+                colours.Add(Hints.LabelOf(hint).Color);
             return colours.Count > 0;
         }, maxFrames: 3000);
 
-        Assert.Equal("图鉴奖励已全部领取", Hints.Over(bar).First().Get<Label>()!.Text);
+        Assert.Equal("图鉴奖励已全部领取", Hints.LabelOf(Hints.Over(bar).First()).Text);
         var green = Tovrin.Game.Shared.FloatingHintStyles.Green;
         Assert.Equal((green.R, green.G, green.B), (colours[0].R, colours[0].G, colours[0].B));
     }

@@ -25,7 +25,7 @@ public class CollectionRewardClaimTests
 
     private static int RequestsTo(GameSession game, string path) => game.Server.Requests.Snapshot().Count(r => r.Path == path);
 
-    private static string HintText(GameSession game) => game.Driver.Scene.FindNode("ButtonHint")?.Get<Label>()?.Text ?? "";
+    private static string HintText(GameSession game) => game.Driver.Scene.FindNode("ButtonHint") is { } hint ? Hints.LabelOf(hint).Text : "";
 
     private static string StatusBody(
         int claimableCoins = 0, int claimablePremium = 0, int claimedCoins = 0, int claimedPremium = 0, bool allClaimed = false,

@@ -261,7 +261,7 @@ public class HomeStatusPanelTests
     {
         var hint = Hint(game);
         Assert.NotNull(hint);
-        var label = hint.Get<Label>()!;
+        var label = Hints.LabelOf(hint);
         Assert.Equal(text, label.Text);
         Assert.Equal(color, label.Color.WithAlpha(1f));
         // Drawn above every page and bar.

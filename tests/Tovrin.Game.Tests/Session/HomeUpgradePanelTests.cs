@@ -27,7 +27,7 @@ public class HomeUpgradePanelTests
 
     private static int RequestsTo(GameSession game, string path) => game.Server.Requests.Snapshot().Count(r => r.Path == path);
 
-    private static string HintText(GameSession game) => game.Driver.Scene.FindNode("ButtonHint")?.Get<Label>()?.Text ?? "";
+    private static string HintText(GameSession game) => game.Driver.Scene.FindNode("ButtonHint") is { } hint ? Hints.LabelOf(hint).Text : "";
 
     /// <summary>Runs frames without moving the clock until the hint shows; the reload started then is held back by a script.</summary>
     private static void WaitForHint(GameSession game) =>

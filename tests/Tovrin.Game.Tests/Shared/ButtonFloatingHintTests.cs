@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tovrin.Engine.Core;
+using Tovrin.Engine.Geometry;
 using Tovrin.Engine.Layout;
 using Tovrin.Engine.Routines;
 using Tovrin.Engine.Testing;
@@ -14,23 +15,29 @@ namespace Tovrin.Game.Tests.Shared;
 public sealed class ButtonFloatingHintTests
 {
     private const double Frame = 0.3;
+    private const float Gap = 10f;
 
-    /// <summary>A canvas exactly the screen's size holding a panel (the routine host) and a button in it.</summary>
+    /// <summary>
+    /// A canvas exactly the screen's size (one unit a pixel) holding a panel (the routine host) with a button in
+    /// it and, unless told otherwise, the hint layer.
+    /// </summary>
     private sealed class Fixture
     {
-        public Fixture(float canvasWidth = 1080f, bool withCanvas = true, float buttonX = 0f)
+        public Fixture(float canvasWidth = 1080f, bool withLayer = true, float buttonX = 0f, float buttonY = -300f)
         {
             Driver = new HeadlessDriver(new Vector2(canvasWidth, 1920f));
             Root = Driver.Scene.CreateNode("Canvas");
-            if (withCanvas)
-                Root.Add<Canvas>().ReferenceResolution = new Vector2(canvasWidth, 1920f);
+            Root.Add<Canvas>().ReferenceResolution = new Vector2(canvasWidth, 1920f);
             Panel = Root.CreateChild("Panel");
             Panel.Rect.StretchToParent(0, 0, 0, 0);
             Host = Panel.Add<RoutineHost>();
-            Button = Panel.CreateChild("Button");
-            Button.Rect.SizeDelta = new Vector2(200f, 100f);
-            Button.Rect.AnchoredPosition = new Vector2(buttonX, -300f);
-            Button.Add<Button>();
+            Button = AddButton(Panel, "Button", new Vector2(buttonX, buttonY), new Vector2(200f, 100f));
+            if (withLayer)
+            {
+                var layer = Root.CreateChild("Layer");
+                layer.Rect.StretchToParent(0, 0, 0, 0);
+                Layer = layer.Add<FloatingHintLayer>();
+            }
             Driver.Step(1, Frame);
         }
 
@@ -44,47 +51,80 @@ public sealed class ButtonFloatingHintTests
 
         public Node Button { get; }
 
-        public IEnumerable<Node> Hints => Driver.Scene.AllNodes().Where(n => n.Name is "ButtonHint" or "ExpeditionHint");
+        public FloatingHintLayer? Layer { get; }
+
+        public IEnumerable<Node> Hints => Driver.Scene.FindAll<FloatingHint>().Select(hint => hint.Node);
 
         public Node OnlyHint() => Assert.Single(Hints);
 
         public Routine Start(FloatingHintStyle style, string message = "已完成", bool success = true) =>
-            Host.StartRoutine(ButtonFloatingHint.Show(style, Button, message, success, Panel));
+            Host.StartRoutine(ButtonFloatingHint.Show(style, Button, message, success));
+
+        /// <summary>A button centred at <paramref name="centre"/> (from the canvas centre), with a label over it.</summary>
+        public static Node AddButton(Node parent, string name, Vector2 centre, Vector2 size)
+        {
+            var button = AddBox(parent, name, centre, size);
+            button.Add<Image>();
+            button.Add<Button>();
+            return button;
+        }
+
+        /// <summary>A label centred at <paramref name="centre"/>, its text filling the box.</summary>
+        public static Node AddText(Node parent, string name, Vector2 centre, float width, string text = "说明文字")
+        {
+            var node = AddBox(parent, name, centre, new Vector2(width, 60f));
+            var label = node.Add<Label>();
+            label.FontSize = 50;
+            label.Text = text;
+            label.Alignment = TextAlignment.MiddleCenter;
+            label.CatchesPointer = false;
+            return node;
+        }
+
+        private static Node AddBox(Node parent, string name, Vector2 centre, Vector2 size)
+        {
+            var node = parent.CreateChild(name);
+            node.Rect.SizeDelta = size;
+            node.Rect.AnchoredPosition = centre;
+            return node;
+        }
     }
 
-    public static TheoryData<string, FloatingHintStyle> FixedStyles => new()
+    public static TheoryData<string, FloatingHintStyle> AllStyles => new()
     {
-        { "fish pond", FloatingHintStyles.FishPond },
         { "common", FloatingHintStyles.Common },
+        { "fish pond", FloatingHintStyles.FishPond },
+        { "zone list", FloatingHintStyles.ZoneList },
+        { "backpack", FloatingHintStyles.Backpack },
         { "upgrade dialog", FloatingHintStyles.UpgradeDialog },
+        { "collection book", FloatingHintStyles.CollectionBook },
+        { "home status", FloatingHintStyles.HomeStatus },
+        { "expedition", FloatingHintStyles.Expedition },
     };
 
     [Theory]
-    [MemberData(nameof(FixedStyles))]
-    public void HintRisesAndFadesOverItsDurationThenGoes(string variant, FloatingHintStyle style)
+    [MemberData(nameof(AllStyles))]
+    public void Hint_rises_and_fades_over_its_duration_in_the_layer_then_goes(string variant, FloatingHintStyle style)
     {
         _ = variant;
         var fixture = new Fixture();
         fixture.Start(style);
         var hint = fixture.OnlyHint();
-        var label = hint.Get<Label>()!;
-        Assert.Same(fixture.Button, hint.Parent);
-        Assert.Equal(style.Anchor, hint.Rect.AnchorMin);
-        Assert.Equal(style.Anchor, hint.Rect.AnchorMax);
-        Assert.Equal(style.Pivot, hint.Rect.Pivot);
-        Assert.Equal(style.Size, hint.Rect.SizeDelta);
-        Assert.Equal(style.FontSize, label.FontSize);
+        Assert.Equal(style.NodeName, hint.Name);
+        Assert.Same(fixture.Layer!.Node, hint.Parent);
+        Assert.Equal(style.FontSize, Hints.LabelOf(hint).FontSize);
 
         // The first step already counts the frame it began in; the last drawn frame reaches alpha 0.
+        var start = hint.Rect.AnchoredPosition.Y - style.Rise * (float)(Frame / style.Duration);
         var elapsed = Frame;
         while (elapsed < style.Duration)
         {
             var t = (float)(elapsed / style.Duration);
-            AssertPlaced(hint, style.Start.Y + style.Rise * t, 1f - t);
+            AssertPlaced(hint, start + style.Rise * t, 1f - t);
             fixture.Driver.Step(1, Frame);
             elapsed += Frame;
         }
-        AssertPlaced(hint, style.Start.Y + style.Rise, 0f);
+        AssertPlaced(hint, start + style.Rise, 0f);
         fixture.Driver.Step(1, Frame);
         Assert.True(hint.IsDestroyed);
     }
@@ -94,10 +134,9 @@ public sealed class ButtonFloatingHintTests
     {
         var fixture = new Fixture();
         fixture.Driver.Step(1, 5.0);
-        var style = FloatingHintStyles.FishPond;
-        fixture.Start(style);
+        fixture.Start(FloatingHintStyles.FishPond);
         var hint = fixture.OnlyHint();
-        AssertPlaced(hint, style.Start.Y + style.Rise, 0f);
+        Assert.Equal(0f, hint.Get<CanvasGroup>()!.Alpha);
         fixture.Driver.Step(1, Frame);
         Assert.True(hint.IsDestroyed);
     }
@@ -105,30 +144,47 @@ public sealed class ButtonFloatingHintTests
     [Theory]
     [InlineData(true, 0.15f, 0.58f, 0.24f)]
     [InlineData(false, 0.82f, 0.18f, 0.18f)]
-    public void LabelIsBoldCentredWrappedOutlinedAndPassesTapsThrough(bool success, float r, float g, float b)
+    public void Text_is_bold_centred_outlined_in_the_plates_colour_and_passes_taps_through(bool success, float r, float g, float b)
     {
         var fixture = new Fixture();
         fixture.Start(FloatingHintStyles.Common, "已领取\n金币 +10", success);
         var hint = fixture.OnlyHint();
-        var label = hint.Get<Label>()!;
+        var label = Hints.LabelOf(hint);
         Assert.Equal("已领取\n金币 +10", label.Text);
-        Assert.Equal((r, g, b), (label.Color.R, label.Color.G, label.Color.B));
+        Assert.Equal((r, g, b, 1f), (label.Color.R, label.Color.G, label.Color.B, label.Color.A));
         Assert.Equal(TextStyle.Bold, label.Style);
         Assert.Equal(TextAlignment.MiddleCenter, label.Alignment);
-        Assert.Equal(HorizontalTextMode.Wrap, label.HorizontalMode);
-        Assert.Equal(VerticalTextMode.Overflow, label.VerticalMode);
         Assert.False(label.CatchesPointer);
-        var outline = hint.Get<Outline>()!;
-        Assert.Equal(Engine.Geometry.ColorF.White, outline.Color);
-        Assert.Equal(new Vector2(2f, -2f), outline.Distance);
+        var plate = hint.Get<Image>()!;
+        Assert.False(plate.CatchesPointer);
+        Assert.Equal(HintPlate.Light, plate.Color);
+        Assert.Equal(HintPlate.Light.WithAlpha(1f), label.Node.Get<Outline>()!.Color);
+        Assert.Equal(new Vector2(2f, -2f), label.Node.Get<Outline>()!.Distance);
+        Assert.False(hint.Get<CanvasGroup>()!.BlocksPointer);
+        Assert.Null(fixture.Driver.Scene.FindAll<Button>().Single().Node.FindInSubtree<FloatingHint>());
+    }
+
+    /// <summary>Every colour any hint is drawn in reads on the plate it gets: a contrast of at least 3 to 1.</summary>
+    [Theory]
+    [MemberData(nameof(AllStyles))]
+    public void Every_hint_colour_reads_on_its_plate(string variant, FloatingHintStyle style)
+    {
+        _ = variant;
+        foreach (var success in new[] { true, false })
+        {
+            var color = style.ColorFor(success);
+            Assert.True(HintPlate.Contrast(color, HintPlate.For(color)) >= 3.0, $"{variant} {(success ? "success" : "failure")} colour");
+        }
+        Assert.Equal(HintPlate.Dark, HintPlate.For(FloatingHintStyles.FishPond.SuccessColor));
+        Assert.Equal(HintPlate.Light, HintPlate.For(FloatingHintStyles.Red));
     }
 
     [Fact]
     public void FishPondColoursAreItsOwnEightBitOnes()
     {
         var style = FloatingHintStyles.FishPond;
-        Assert.Equal(Engine.Geometry.ColorF.FromBytes(72, 201, 120), style.ColorFor(true));
-        Assert.Equal(Engine.Geometry.ColorF.FromBytes(231, 76, 60), style.ColorFor(false));
+        Assert.Equal(ColorF.FromBytes(72, 201, 120), style.ColorFor(true));
+        Assert.Equal(ColorF.FromBytes(231, 76, 60), style.ColorFor(false));
     }
 
     [Theory]
@@ -190,13 +246,14 @@ public sealed class ButtonFloatingHintTests
         var slot = new FloatingHintSlot(fixture.Host, FloatingHintStyles.UpgradeDialog);
         slot.Show(fixture.Button, "第一次", true);
         var first = slot.ActiveHint!;
+        var firstStart = first.Rect.AnchoredPosition;
         fixture.Driver.Step(2, Frame);
         slot.Show(fixture.Button, "第二次", false);
         Assert.True(first.IsDestroyed);
         var second = Assert.Single(fixture.Hints);
         Assert.Same(second, slot.ActiveHint);
-        var t = (float)(Frame / slot.Style.Duration);
-        AssertPlaced(second, slot.Style.Start.Y + slot.Style.Rise * t, 1f - t);
+        Assert.Equal(firstStart, second.Rect.AnchoredPosition);
+        Assert.Equal(1f - (float)(Frame / slot.Style.Duration), second.Get<CanvasGroup>()!.Alpha, 3);
         fixture.Driver.Step(10, Frame);
         Assert.True(second.IsDestroyed);
         Assert.Null(slot.ActiveHint);
@@ -222,7 +279,7 @@ public sealed class ButtonFloatingHintTests
     [InlineData(true)]
     public void HidingThePanelMidFadeRemovesTheHint(bool tracked)
     {
-        // The home status hint hangs on the canvas, outside the panel: only the routine's end can remove it.
+        // The hint hangs in the layer, outside the panel: only the routine's end can remove it.
         var fixture = new Fixture();
         var slot = new FloatingHintSlot(fixture.Host, FloatingHintStyles.HomeStatus);
         if (tracked)
@@ -230,7 +287,6 @@ public sealed class ButtonFloatingHintTests
         else
             fixture.Start(FloatingHintStyles.HomeStatus);
         var hint = fixture.OnlyHint();
-        Assert.Same(fixture.Root, hint.Parent);
         fixture.Driver.Step(1, Frame);
 
         fixture.Panel.SetActive(false);
@@ -242,59 +298,6 @@ public sealed class ButtonFloatingHintTests
         Assert.NotNull(slot.ActiveHint);
     }
 
-    [Theory]
-    // canvas width, button x (from the canvas centre), hint width, hint x
-    [InlineData(1000f, 0f, 520f, 0f)]
-    [InlineData(1000f, -450f, 520f, -220f)]
-    [InlineData(1000f, 450f, 520f, 220f)]
-    [InlineData(1000f, 100f, 520f, 100f)]
-    [InlineData(600f, 0f, 520f, 0f)]
-    [InlineData(600f, -250f, 520f, -20f)]
-    [InlineData(400f, 0f, 320f, 0f)]
-    [InlineData(300f, 0f, 280f, 10f)]
-    [InlineData(1080f, 500f, 520f, 260f)]
-    public void HomeStatusHintFollowsTheCanvasWidthAndStaysInsideItsEdges(float canvasWidth, float buttonX, float width, float x)
-    {
-        var fixture = new Fixture(canvasWidth, buttonX: buttonX);
-        var style = FloatingHintStyles.HomeStatus;
-        fixture.Start(style);
-        var hint = fixture.OnlyHint();
-        Assert.Same(fixture.Root, hint.Parent);
-        Assert.Equal(new Vector2(width, 180f), hint.Rect.SizeDelta);
-        Assert.Equal(42, hint.Get<Label>()!.FontSize);
-        // The button's top edge is 50 above its centre at y = -300.
-        var t = (float)(Frame / style.Duration);
-        Assert.Equal(x, hint.Rect.AnchoredPosition.X, 3);
-        Assert.Equal(-250f + 28f + style.Rise * t, hint.Rect.AnchoredPosition.Y, 3);
-    }
-
-    [Fact]
-    public void HomeStatusHintWithoutCanvasSitsOnTheButton()
-    {
-        var fixture = new Fixture(withCanvas: false);
-        var style = FloatingHintStyles.HomeStatus;
-        fixture.Start(style);
-        var hint = fixture.OnlyHint();
-        Assert.Same(fixture.Button, hint.Parent);
-        Assert.Equal(new Vector2(420f, 180f), hint.Rect.SizeDelta);
-        Assert.Equal(new Vector2(0.5f, 0.5f), hint.Rect.AnchorMin);
-        var t = (float)(Frame / style.Duration);
-        Assert.Equal(new Vector2(0f, 66f + style.Rise * t), hint.Rect.AnchoredPosition);
-    }
-
-    [Fact]
-    public void ExpeditionHintHangsOnThePanelAboveTheButtonCentre()
-    {
-        var fixture = new Fixture();
-        var style = FloatingHintStyles.Expedition;
-        fixture.Start(style);
-        var hint = fixture.OnlyHint();
-        Assert.Equal("ExpeditionHint", hint.Name);
-        Assert.Same(fixture.Panel, hint.Parent);
-        var t = (float)(Frame / style.Duration);
-        Assert.Equal(new Vector2(0f, -300f + 66f + style.Rise * t), hint.Rect.AnchoredPosition);
-    }
-
     [Fact]
     public void FontComesFromTheFirstLabelOfTheButtonHiddenOnesIncludedElseTheBuiltInOne()
     {
@@ -303,14 +306,14 @@ public sealed class ButtonFloatingHintTests
         var symbols = fonts.Find(FontLibrary.SymbolFontName);
         var fixture = new Fixture();
         fixture.Start(FloatingHintStyles.Common);
-        Assert.Null(fixture.OnlyHint().Get<Label>()!.Font);
+        Assert.Null(Hints.LabelOf(fixture.OnlyHint()).Font);
         fixture.OnlyHint().Destroy();
 
         var caption = fixture.Button.CreateChild("文字");
         caption.Add<Label>().Font = symbols;
         caption.SetActive(false);
         fixture.Start(FloatingHintStyles.Common);
-        Assert.Same(symbols, fixture.OnlyHint().Get<Label>()!.Font);
+        Assert.Same(symbols, Hints.LabelOf(fixture.OnlyHint()).Font);
     }
 
     [Fact]
@@ -322,52 +325,179 @@ public sealed class ButtonFloatingHintTests
         var actionLabel = fixture.Panel.CreateChild("动作").Add<Label>();
         actionLabel.Font = symbols;
         fixture.Host.StartRoutine(ButtonFloatingHint.Show(FloatingHintStyles.ZoneList, fixture.Button, "失败", true, fontLabel: actionLabel));
-        var label = fixture.OnlyHint().Get<Label>()!;
+        var label = Hints.LabelOf(fixture.OnlyHint());
         Assert.Same(symbols, label.Font);
-        Assert.Equal(FloatingHintStyles.Red, label.Color.WithAlpha(1f));
+        Assert.Equal(FloatingHintStyles.Red, label.Color);
     }
 
-    /// <summary>Buttons in the middle, at the side edges and under the top edge; a shade added after the layer.</summary>
-    [Theory]
-    [InlineData(0f, -300f, false)]
-    [InlineData(-520f, -300f, true)]
-    [InlineData(520f, -300f, true)]
-    [InlineData(0f, 930f, true)]
-    public void With_a_hint_layer_the_hint_is_drawn_last_and_kept_inside_over_its_whole_rise(float x, float y, bool moved)
+    [Fact]
+    public void The_layer_is_kept_the_canvas_last_child_over_what_is_added_later()
     {
         var fixture = new Fixture();
-        var layer = fixture.Root.CreateChild("Layer");
-        layer.Rect.StretchToParent(0, 0, 0, 0);
-        var hintLayer = layer.Add<FloatingHintLayer>();
         fixture.Root.CreateChild("Shade").Rect.StretchToParent(0, 0, 0, 0);
-        fixture.Button.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        fixture.Button.Rect.AnchoredPosition = new Vector2(x, y);
-        var style = FloatingHintStyles.Common;
-        var inPlace = new Fixture();
-        inPlace.Button.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        inPlace.Button.Rect.AnchoredPosition = new Vector2(x, y);
+        fixture.Start(FloatingHintStyles.Common);
+        Assert.Same(fixture.Layer!.Node, fixture.Root.Children[^1]);
+        fixture.Root.CreateChild("Later pop-up");
+        fixture.Driver.Step(1, Frame);
+        Assert.Same(fixture.Layer.Node, fixture.Root.Children[^1]);
+    }
 
-        fixture.Start(style);
-        inPlace.Start(style);
+    [Theory]
+    // text, canvas width, lines
+    [InlineData("抽不起！", 1080f, 1)]
+    [InlineData("签到成功，获得 100 金币和 5 钻石", 1080f, 1)]
+    [InlineData("已领取\n2000金币、10钻石", 1080f, 2)]
+    [InlineData("签到成功，获得 100 金币和 5 钻石，明天再来还有更多的奖励等着你哦", 1080f, 2)]
+    [InlineData("签到成功，获得 100 金币和 5 钻石", 600f, 2)]
+    public void Each_line_of_the_message_stays_one_line_where_the_window_is_wide_enough(string message, float canvasWidth, int lines)
+    {
+        var fixture = new Fixture(canvasWidth);
+        fixture.Start(FloatingHintStyles.Common, message);
+        var hint = fixture.OnlyHint();
+        var label = Hints.LabelOf(hint);
+        Assert.Equal(lines, label.GetLayout().Lines.Length);
+        var area = hint.Rect.WorldArea;
+        var ink = ShownControls.InkArea(label)!.Value;
+        Assert.True(ink.XMin >= area.XMin && ink.XMax <= area.XMax && ink.YMin >= area.YMin && ink.YMax <= area.YMax, $"{ink} leaves the plate {area}");
+        Assert.InRange(area.XMin, fixture.Layer!.EdgeInset - 0.01f, canvasWidth - fixture.Layer.EdgeInset + 0.01f);
+        Assert.InRange(area.XMax, fixture.Layer.EdgeInset - 0.01f, canvasWidth - fixture.Layer.EdgeInset + 0.01f);
+        if (lines == message.Split('\n').Length)
+            Assert.True(area.Width < canvasWidth - 2f * fixture.Layer.EdgeInset, "a text that fits gets a plate its own width, not the window's");
+    }
+
+    /// <summary>Around the button (200 × 100, centred 300 below the canvas centre): what stands where, and where the hint goes.</summary>
+    public static TheoryData<string, (Vector2 Centre, float Width)[], string> Surroundings => new()
+    {
+        { "free: right above", [], "above" },
+        { "a text just above: right below", [(new Vector2(0f, -200f), 600f)], "below" },
+        { "a text just above, another well below: above the upper one", [(new Vector2(0f, -200f), 600f), (new Vector2(0f, -440f), 600f), (new Vector2(0f, -520f), 600f)], "above the first" },
+        { "a text off to the side does not count", [(new Vector2(-450f, -200f), 150f)], "above" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Surroundings))]
+    public void The_hint_stands_by_its_button_where_it_covers_no_other_text_over_its_whole_rise(
+        string variant, (Vector2 Centre, float Width)[] texts, string expected)
+    {
+        _ = variant;
+        var fixture = new Fixture();
+        var placed = texts.Select((text, i) => Fixture.AddText(fixture.Panel, "文字" + i, text.Centre, text.Width)).ToList();
+        fixture.Driver.Step(1, Frame);
+        var style = FloatingHintStyles.Common;
+        fixture.Start(style, "抽不起！");
 
         var hint = fixture.OnlyHint();
-        Assert.Same(layer, hint.Parent);
-        Assert.Same(layer, fixture.Root.Children[^1]);
-        Assert.Same(fixture.Button, hint.Get<FloatingHint>()!.Source);
-        var area = hint.Rect.WorldArea;
-        var unmoved = inPlace.OnlyHint().Rect.WorldArea;
-        Assert.Equal(unmoved.Size, area.Size);
-        Assert.Equal(moved, Vector2.Distance(unmoved.Center, area.Center) > 1f);
-        var inset = hintLayer.EdgeInset;
-        Assert.InRange(area.XMin, inset - 0.01f, 1080f - inset - area.Width + 0.01f);
-        var risen = area.YMax + style.Rise * (1f - (float)(Frame / style.Duration));
-        Assert.InRange(risen, area.Height + inset - 0.01f, 1920f - inset + 0.01f);
+        var swept = Swept(hint, style);
+        var button = fixture.Button.Rect.WorldArea;
+        foreach (var text in placed)
+            Assert.False(Overlaps(swept, ShownControls.InkArea(text.Get<Label>()!)!.Value), $"the hint {swept} covers {text.Name}");
+        Assert.Equal(button.Center.X, swept.Center.X, 2);
+        switch (expected)
+        {
+            case "above":
+                Assert.Equal(button.YMax + Gap, swept.YMin, 2);
+                break;
+            case "below":
+                Assert.Equal(button.YMin - Gap, swept.YMax, 2);
+                break;
+            default:
+                Assert.Equal(ShownControls.InkArea(placed[0].Get<Label>()!)!.Value.YMax + Gap, swept.YMin, 2);
+                break;
+        }
     }
+
+    [Theory]
+    // button x, button y (from the canvas centre)
+    [InlineData(-500f, -300f)]
+    [InlineData(500f, -300f)]
+    [InlineData(0f, 930f)]
+    [InlineData(0f, -930f)]
+    public void A_hint_by_an_edge_is_held_inside_the_window_over_its_whole_rise(float x, float y)
+    {
+        var fixture = new Fixture(buttonX: x, buttonY: y);
+        var style = FloatingHintStyles.UpgradeDialog;
+        fixture.Start(style, "升级成功，鱼塘容量 +100");
+        var swept = Swept(fixture.OnlyHint(), style);
+        var inset = fixture.Layer!.EdgeInset;
+        Assert.InRange(swept.XMin, inset - 0.01f, 1080f);
+        Assert.InRange(swept.XMax, 0f, 1080f - inset + 0.01f);
+        Assert.InRange(swept.YMin, inset - 0.01f, 1920f);
+        Assert.InRange(swept.YMax, 0f, 1920f - inset + 0.01f);
+        Assert.False(Overlaps(swept, fixture.Button.Rect.WorldArea), "the hint covers its own button");
+    }
+
+    [Fact]
+    public void Texts_under_a_shade_and_texts_scrolled_out_of_a_mask_do_not_count()
+    {
+        var fixture = new Fixture();
+        Fixture.AddText(fixture.Panel, "被遮住", new Vector2(0f, -200f), 600f);
+        var list = fixture.Panel.CreateChild("列表");
+        list.Rect.SizeDelta = new Vector2(1080f, 400f);
+        list.Rect.AnchoredPosition = new Vector2(0f, 300f);
+        list.Add<RectMask>();
+        Fixture.AddText(list, "滚出去的", new Vector2(0f, -390f), 600f);
+        var shade = fixture.Panel.CreateChild("半透明遮罩");
+        shade.Rect.SizeDelta = new Vector2(1080f, 120f);
+        shade.Rect.AnchoredPosition = new Vector2(0f, -180f);
+        shade.Add<Image>().Color = new ColorF(0f, 0f, 0f, 0.7f);
+        fixture.Driver.Step(1, Frame);
+
+        fixture.Start(FloatingHintStyles.Common, "抽不起！");
+
+        Assert.Equal(fixture.Button.Rect.WorldArea.YMax + Gap, Swept(fixture.OnlyHint(), FloatingHintStyles.Common).YMin, 2);
+    }
+
+    [Fact]
+    public void A_button_under_a_dialog_has_its_hint_shown_in_the_dialog_by_its_last_button()
+    {
+        var fixture = new Fixture();
+        var shade = fixture.Panel.CreateChild("确认框");
+        shade.Rect.StretchToParent(0, 0, 0, 0);
+        shade.Add<Image>().Color = new ColorF(0f, 0f, 0f, 0.7f);
+        var dialog = shade.CreateChild("确认面板");
+        dialog.Rect.SizeDelta = new Vector2(800f, 700f);
+        dialog.Rect.AnchoredPosition = new Vector2(0f, 400f);
+        dialog.Add<Image>();
+        Fixture.AddText(dialog, "标题", new Vector2(0f, 300f), 600f);
+        Fixture.AddButton(dialog, "取消按钮", new Vector2(-200f, -250f), new Vector2(300f, 110f));
+        var confirm = Fixture.AddButton(dialog, "确定按钮", new Vector2(200f, -250f), new Vector2(300f, 110f));
+        fixture.Driver.Step(1, Frame);
+
+        fixture.Start(FloatingHintStyles.Backpack, "单价必须大于0", success: false);
+
+        var swept = Swept(fixture.OnlyHint(), FloatingHintStyles.Backpack);
+        var panel = dialog.Rect.WorldArea;
+        Assert.True(swept.XMin >= panel.XMin && swept.XMax <= panel.XMax && swept.YMin >= panel.YMin && swept.YMax <= panel.YMax,
+            $"the hint {swept} leaves the dialog {panel}");
+        Assert.Equal(confirm.Rect.WorldArea.YMax + Gap, swept.YMin, 2);
+    }
+
+    [Fact]
+    public void Without_a_layer_the_hint_is_drawn_in_the_canvas_by_the_same_rules()
+    {
+        var fixture = new Fixture(withLayer: false);
+        fixture.Start(FloatingHintStyles.Common, "购买成功！");
+        var hint = fixture.OnlyHint();
+        Assert.Same(fixture.Root, hint.Parent);
+        Assert.Equal(fixture.Button.Rect.WorldArea.YMax + Gap, Swept(hint, FloatingHintStyles.Common).YMin, 2);
+        Assert.Equal(HintPlate.Light, hint.Get<Image>()!.Color);
+    }
+
+    /// <summary>The hint's rectangle from where it started to the end of its rise.</summary>
+    private static RectF Swept(Node hint, FloatingHintStyle style)
+    {
+        var area = hint.Rect.WorldArea;
+        var risen = style.Rise * (float)(Frame / style.Duration);
+        return new RectF(area.X, area.Y - risen, area.Width, area.Height + style.Rise);
+    }
+
+    private static bool Overlaps(RectF a, RectF b) =>
+        MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin) > 0.5f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin) > 0.5f;
 
     private static void AssertPlaced(Node hint, float y, float alpha)
     {
         Assert.Equal(y, hint.Rect.AnchoredPosition.Y, 3);
-        Assert.Equal(alpha, hint.Get<Label>()!.Color.A, 3);
+        Assert.Equal(alpha, hint.Get<CanvasGroup>()!.Alpha, 3);
         Assert.False(hint.IsDestroyed);
     }
 }

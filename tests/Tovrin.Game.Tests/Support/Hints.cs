@@ -1,4 +1,5 @@
 using Tovrin.Engine.Core;
+using Tovrin.Engine.Widgets;
 using Tovrin.Game.Shared;
 
 namespace Tovrin.Game.Tests.Support;
@@ -10,4 +11,7 @@ public static class Hints
         node.Scene.FindAll<FloatingHint>()
             .Where(hint => hint.Node.Name == hintName && hint.Source is { } source && source.IsSelfOrDescendantOf(node))
             .Select(hint => hint.Node);
+
+    /// <summary>The text label on a hint's plate.</summary>
+    public static Label LabelOf(Node hint) => hint.FindInSubtree<Label>()!;
 }

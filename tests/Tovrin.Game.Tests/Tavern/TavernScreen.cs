@@ -50,7 +50,7 @@ internal sealed class TavernScreen(GameSession game)
         Assert.True(game.Driver.StepUntil(() =>
         {
             foreach (var hint in Hints.Over(under, hintName).Where(node => seen.Add(node.Id)))
-                hints.Add((hint.Get<Label>()!.Text, hint.Get<Label>()!.Color.WithAlpha(1f)));
+                hints.Add((Hints.LabelOf(hint).Text, Hints.LabelOf(hint).Color.WithAlpha(1f)));
             return Scene.Routines.RunningCount == 0;
         }, maxFrames: 3000));
         return hints;
