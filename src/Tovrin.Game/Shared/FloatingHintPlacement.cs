@@ -46,26 +46,51 @@ public static class FloatingHintPlacement
     }
 
     /// <summary>
-    /// The control to stand by and the area to stay in: the button and the window; for a button under a dialog,
-    /// the dialog's last shown button and the panel that holds it.
+    /// The control to stand by and the area to stay in: the button and the window; a button under a dialog stands
+    /// for the dialog's last shown button; and a control in a dialog (a shade drawn over other controls) keeps its
+    /// hint on the dialog's panel.
     /// </summary>
     public static HintSite SiteOf(Node button, RectF window)
     {
-        var area = ShownArea(button);
-        if (ShownControls.CoverAt(button, area.Center) is not { } cover)
-            return new HintSite(area, window);
-        var dialog = BranchRoot(cover.Node, button);
-        var target = dialog.FindAllInSubtree<Button>().LastOrDefault(shown => shown.IsActiveAndEnabled)?.Node;
-        if (target is null)
-            return new HintSite(area, window);
-        var panel = target.Parent;
-        while (panel is not null && panel != dialog && panel.Get<Image>() is null)
-            panel = panel.Parent;
-        var region = (panel ?? dialog).Rect.WorldArea.Intersect(window);
-        return new HintSite(ShownArea(target), region.Width > 0f && region.Height > 0f ? region : window);
+        var control = button;
+        if (ShownControls.CoverAt(button, ShownArea(button).Center) is { } cover
+            && BranchRoot(cover.Node, button).FindAllInSubtree<Button>().LastOrDefault(shown => shown.IsActiveAndEnabled) is { } last)
+            control = last.Node;
+        var region = DialogOf(control) is { } dialog ? PanelOf(dialog, control).Rect.WorldArea.Intersect(window) : window;
+        return new HintSite(ShownArea(control), region.Width > 0f && region.Height > 0f ? region : window);
     }
 
     private static RectF ShownArea(Node node) => ShownControls.Unmasked(node, node.Rect.WorldArea) ?? node.Rect.WorldArea;
+
+    /// <summary>
+    /// The nearest ancestor of the control that takes the pointer over a shown control beside it (under the same
+    /// parent, drawn before it), as a dialog's shade does over its page; a card in a dialog covers nothing beside it.
+    /// </summary>
+    private static Node? DialogOf(Node control)
+    {
+        for (var above = control.Parent; above?.Parent is { } parent; above = parent)
+        {
+            if (above.Get<Image>() is not { CatchesPointer: true, IsActiveAndEnabled: true })
+                continue;
+            var area = above.Rect.WorldArea;
+            foreach (var other in parent.FindAllInSubtree<Selectable>())
+            {
+                if (other.IsActiveAndEnabled && !other.Node.IsSelfOrDescendantOf(above)
+                    && area.Contains(other.Node.Rect.WorldArea.Center) && DrawOrder.IsDrawnAfter(above, other.Node))
+                    return above;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The dialog's panel that holds the control: the dialog's child on the way to it when that child is drawn, else the dialog itself.</summary>
+    private static Node PanelOf(Node dialog, Node control)
+    {
+        var child = control;
+        while (child.Parent is { } parent && parent != dialog)
+            child = parent;
+        return child != control && child.Get<Image>() is not null ? child : dialog;
+    }
 
     /// <summary>The ancestor of <paramref name="node"/> (or itself) whose parent also holds <paramref name="other"/>.</summary>
     private static Node BranchRoot(Node node, Node other)

@@ -94,27 +94,10 @@ public class WindowSizeLayoutTests
         Assert.Empty(faults.Distinct());
     }
 
-    /// <summary>Presses a shown button by name, or by "ancestor/name" where several share a name.</summary>
     private static void Press(GameSession game, string path)
     {
-        var (ancestor, name) = path.Split('/') is [var above, var own] ? (above, own) : (null, path);
-        var button = game.Driver.Scene.FindNodes(name).FirstOrDefault(node =>
-            node.Get<Button>() is not null && node.ActiveInHierarchy && (ancestor is null || HasAncestor(node, ancestor)));
-        Assert.True(button is not null, $"no {path} button is shown");
-        Assert.True(game.Driver.ClickAt(button.Rect.WorldArea.Center) is { } receiver && receiver.Node.IsSelfOrDescendantOf(button),
-            $"the {path} button took no click");
-        game.Settle();
+        game.PressShown(path);
         game.Driver.Step(2);
-    }
-
-    private static bool HasAncestor(Node node, string name)
-    {
-        for (var above = node.Parent; above is not null; above = above.Parent)
-        {
-            if (above.Name == name)
-                return true;
-        }
-        return false;
     }
 
     /// <summary>Shown glyphs drawn smaller than <see cref="SmallestLegiblePixels"/> pixels, one line per label.</summary>

@@ -84,13 +84,42 @@ public sealed class GameSession : IAsyncDisposable
             Driver.Type(text);
     }
 
-    /// <summary>Clicks the centre of the first shown button of that name, as a player would, and waits until every routine has ended.</summary>
-    public void PressShown(string name)
+    /// <summary>
+    /// Clicks the centre of the first shown button of that name (or "ancestor/name", where several share a name), as
+    /// a player would, and waits until every routine has ended.
+    /// </summary>
+    public void PressShown(string path)
     {
-        var button = Driver.Scene.FindNodes(name).First(node => node.Get<Engine.Widgets.Button>() is not null && node.ActiveInHierarchy);
-        Assert.True(Driver.ClickAt(button.Rect.WorldArea.Center) is { } receiver && receiver.Node.IsSelfOrDescendantOf(button),
-            $"the {name} button took no click");
+        Click(path);
         Settle();
+    }
+
+    /// <summary>As <see cref="PressShown"/>, without waiting.</summary>
+    public void Click(string path)
+    {
+        var button = ShownButton(path);
+        Assert.True(Driver.ClickAt(button.Rect.WorldArea.Center) is { } receiver && receiver.Node.IsSelfOrDescendantOf(button),
+            $"the {path} button took no click");
+    }
+
+    /// <summary>The first shown button of that name, or "ancestor/name".</summary>
+    public Engine.Core.Node ShownButton(string path)
+    {
+        var (ancestor, name) = path.Split('/') is [var above, var own] ? (above, own) : (null, path);
+        var button = Driver.Scene.FindNodes(name).FirstOrDefault(node =>
+            node.Get<Engine.Widgets.Button>() is not null && node.ActiveInHierarchy && (ancestor is null || HasAncestor(node, ancestor)));
+        Assert.True(button is not null, $"no {path} button is shown");
+        return button;
+    }
+
+    private static bool HasAncestor(Engine.Core.Node node, string name)
+    {
+        for (var above = node.Parent; above is not null; above = above.Parent)
+        {
+            if (above.Name == name)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Fills the dialog, clicks the login button and waits until every routine has ended.</summary>
