@@ -19,6 +19,7 @@ public sealed class PointerRouter
     private Component? _dragTarget;
     private bool _dragging;
     private Vector2 _pressPoint;
+    private bool _hoverFollowsScroll;
 
     internal PointerRouter(Scene scene, KeyboardRouter keyboard)
     {
@@ -123,8 +124,22 @@ public sealed class PointerRouter
         if (PointerHitTest.TopmostForWheel(_scene, point) is not { } hit || NearestOn<IWheelHandler>(hit.Node) is not IWheelHandler target)
             return false;
         target.OnWheel(notches);
+        // What lies under the still pointer moved with the content. The hover follows at once and its tint changes
+        // without a fade, so a wheel step is drawn in its own frame and nothing animates once the view rests.
+        _hoverFollowsScroll = true;
+        try
+        {
+            UpdateHover(point);
+        }
+        finally
+        {
+            _hoverFollowsScroll = false;
+        }
         return true;
     }
+
+    /// <summary>True while the hover changes because content scrolled under the pointer: widgets then tint without a fade.</summary>
+    internal bool HoverFollowsScroll => _hoverFollowsScroll;
 
     private void FollowDrag(Vector2 point, Vector2 previous)
     {

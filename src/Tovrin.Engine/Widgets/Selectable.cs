@@ -135,13 +135,13 @@ public abstract class Selectable : Component, IPointerHandler, IFocusable
     void IPointerHandler.OnPointerEnter()
     {
         _hovered = true;
-        RefreshTint();
+        RefreshTint(instant: SceneInput.Of(Scene).Pointer.HoverFollowsScroll);
     }
 
     void IPointerHandler.OnPointerExit()
     {
         _hovered = false;
-        RefreshTint();
+        RefreshTint(instant: SceneInput.Of(Scene).Pointer.HoverFollowsScroll);
     }
 
     void IPointerHandler.OnPointerPress(Vector2 point)

@@ -191,4 +191,26 @@ public class ScrollViewTests
 
         Assert.Equal(scrolledDown, ScrolledDown, 3);
     }
+
+    /// <summary>
+    /// Buttons scrolled under a still pointer: the one now under it is highlighted and the one that left it back to
+    /// normal at once, with no fade, so nothing is left to animate (and draw) once the wheel rests.
+    /// </summary>
+    [Fact]
+    public void The_hover_follows_the_content_under_a_still_pointer_without_a_fade()
+    {
+        var tints = ColorTints.Default with { Highlighted = Grey(0.5f), FadeDuration = 0.1f };
+        var upper = Button(_content, "Upper", 0, 920, 300, 80);
+        var lower = Button(_content, "Lower", 0, 840, 300, 80);
+        upper.Tints = lower.Tints = tints;
+        var pointer = new Vector2(250f, ViewportTop - 40f);
+        _driver.Input.Pointer.Move(pointer);
+        Assert.Same(upper, _driver.Input.Pointer.Hovered);
+
+        _driver.Input.Pointer.Wheel(pointer, new Vector2(0f, -2f));
+
+        Assert.Same(lower, _driver.Input.Pointer.Hovered);
+        Assert.Equal(tints.Highlighted, lower.CurrentTint);
+        Assert.Equal(tints.Normal, upper.CurrentTint);
+    }
 }
