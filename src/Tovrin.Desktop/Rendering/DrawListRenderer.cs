@@ -75,7 +75,11 @@ public sealed class DrawListRenderer : IDisposable
         _scissor = _area;
         _device.ScissorRectangle = _scissor;
         _sampler = SamplerState.LinearClamp;
-        Fill(background);
+        // A whole-screen clear is far cheaper than a quad over the screen for a software rasteriser.
+        if (_area == _device.Viewport.Bounds)
+            _device.Clear(background);
+        else
+            Fill(background);
         Begin();
         var bounds = new ScreenRect(_area.X, _area.Y, _area.Width, _area.Height);
         foreach (ref readonly var command in list.Commands)
