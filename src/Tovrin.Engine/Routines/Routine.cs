@@ -5,7 +5,8 @@ namespace Tovrin.Engine.Routines;
 
 /// <summary>
 /// A resumable routine: a C# iterator stepped by the frame loop. Yield <c>null</c> for the next frame,
-/// <see cref="Wait.Seconds"/>, any <see cref="IWaitCondition"/> (a web request, another routine), or an
+/// <see cref="Wait.Seconds"/>, any <see cref="IWaitCondition"/> (a web request, another routine), one bounded by
+/// <see cref="Wait.AtMost"/>, or an
 /// <see cref="IEnumerator"/> to run as a nested routine. Stopping disposes the iterator so its
 /// <c>finally</c> blocks run.
 /// </summary>
@@ -15,6 +16,7 @@ public sealed class Routine : IWaitCondition
     private IWaitCondition? _waitingOn;
     private long _resumeFrame;
     private double _resumeAt;
+    private double _giveUpAt = double.PositiveInfinity;
     private Routine? _child;
 
     internal Routine(Component owner, IEnumerator steps, bool keepWhenDisabled, Routine? parent)
@@ -39,7 +41,7 @@ public sealed class Routine : IWaitCondition
         !IsDone
         && frame >= _resumeFrame
         && now >= _resumeAt
-        && (_waitingOn is null || _waitingOn.IsDone);
+        && (_waitingOn is null || _waitingOn.IsDone || now >= _giveUpAt);
 
     /// <summary>Runs steps until the routine waits or ends.</summary>
     internal void Step(RoutineScheduler scheduler)
@@ -76,11 +78,16 @@ public sealed class Routine : IWaitCondition
         _waitingOn = null;
         _child = null;
         _resumeAt = double.NegativeInfinity;
+        _giveUpAt = double.PositiveInfinity;
         _resumeFrame = scheduler.Frame + 1;
         switch (yielded)
         {
             case RealSecondsWait seconds:
                 _resumeAt = scheduler.Now + seconds.Seconds;
+                return true;
+            case BoundedWait bounded:
+                _waitingOn = bounded.Condition;
+                _giveUpAt = scheduler.Now + bounded.Seconds;
                 return true;
             case IEnumerator nested:
                 var child = scheduler.StartNested(this, nested);

@@ -134,6 +134,32 @@ public class RoutineTests
         Assert.Equal(["resumed"], _journal);
     }
 
+    [Theory]
+    // When the condition becomes done (seconds on the clock; none: never) and what the routine sees when it wakes.
+    [InlineData(1.0, "done@1")]
+    [InlineData(null, "gave up@3")]
+    [InlineData(3.0, "done@3")]
+    [InlineData(3.5, "gave up@3")]
+    public void A_bounded_wait_resumes_when_its_condition_is_done_or_its_seconds_are_up(double? doneAt, string woke)
+    {
+        var flag = new Flag();
+        IEnumerator Waiting()
+        {
+            yield return Wait.AtMost(flag, 3f);
+            _journal.Add($"{(flag.IsDone ? "done" : "gave up")}@{_clock.Seconds:0.#}");
+        }
+
+        _runner.StartRoutine(Waiting());
+        while (_journal.Count == 0 && _clock.Seconds < 10)
+        {
+            _clock.Advance(0.5);
+            flag.IsDone = _clock.Seconds >= doneAt;
+            _scene.RunFrame();
+        }
+
+        Assert.Equal([woke], _journal);
+    }
+
     [Fact]
     public void A_nested_routine_resumes_its_parent_in_the_frame_it_ends()
     {
