@@ -54,6 +54,9 @@ public sealed class LoginDialog(Node overlayNode)
         return true;
     }
 
+    /// <summary>What the status line shows ("" without one).</summary>
+    public string Status => StatusText is { IsDestroyed: false } ? StatusText.Text : "";
+
     public void Show() => Root?.SetActive(true);
 
     public void Hide() => Root?.SetActive(false);

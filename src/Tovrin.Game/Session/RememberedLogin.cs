@@ -55,21 +55,14 @@ public sealed class RememberedLogin(SettingsStore settings, ICredentialStore cre
     }
 
     /// <summary>
-    /// Records at the browser login's click that the remembered login goes through the browser. The remembered
-    /// login-key sign-in is kept until the browser sign-in has succeeded (<see cref="ForgetPasswordCredentials"/>),
-    /// so a browser login that fails costs the player nothing.
+    /// Remembers that the login goes through the browser; the login-key sign-in is forgotten. Called only once a
+    /// browser sign-in succeeded, so one that fails costs the player the remembered key nothing.
     /// </summary>
     public void SaveKelvaroPreference()
     {
+        DeletePasswordEntries();
         settings.SetString(LoginProviderKey, BrowserProvider);
         settings.SetInt(RememberMeKey, 1);
-        settings.Save();
-    }
-
-    /// <summary>Forgets the login-key sign-in (user id and key), keeping the provider and the switch.</summary>
-    public void ForgetPasswordCredentials()
-    {
-        DeletePasswordEntries();
         settings.Save();
     }
 

@@ -25,9 +25,11 @@ public static class Replies
     /// <summary>The server's message of a reply, or <paramref name="fallback"/> when there is none to show.</summary>
     public static string TryGetBasicMessage(string? text, string fallback = "请求失败")
     {
-        var message = ParseBasicResponse(text)?.Message;
-        return string.IsNullOrWhiteSpace(message) ? fallback : message;
+        return MessageOr(ParseBasicResponse(text)?.Message, fallback);
     }
+
+    /// <summary>A server's message when it is not blank, else <paramref name="fallback"/>.</summary>
+    public static string MessageOr(string? message, string fallback) => string.IsNullOrWhiteSpace(message) ? fallback : message;
 
     /// <summary>The record's message as it is (possibly blank), or "" when no record was read.</summary>
     public static string MessageOrEmpty(string? text) => ParseBasicResponse(text)?.Message ?? "";

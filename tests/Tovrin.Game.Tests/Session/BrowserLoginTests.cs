@@ -306,8 +306,20 @@ public class BrowserLoginTests
         Assert.True(game.Driver.FindShown("登录按钮").Get<Tovrin.Engine.Widgets.Button>()!.IsInteractable);
     }
 
-    [Fact]
-    public async Task Remember_me_keeps_the_login_key_sign_in_until_the_browser_login_succeeds()
+    public enum BrowserFailure
+    {
+        Refused,
+        NoBrowserAndDeadline,
+    }
+
+    /// <summary>
+    /// With remember-me on, a browser sign-in that fails leaves the remembered login-key sign-in as it was, so the
+    /// next start fills the fields again; only one that succeeds makes the browser the remembered way.
+    /// </summary>
+    [Theory]
+    [InlineData(BrowserFailure.Refused)]
+    [InlineData(BrowserFailure.NoBrowserAndDeadline)]
+    public async Task Remember_me_keeps_the_login_key_sign_in_until_a_browser_sign_in_succeeds(BrowserFailure failure)
     {
         var credentials = new MemoryCredentialStore();
         await using var game = await GameSession.StartAsync(credentials);
@@ -315,21 +327,32 @@ public class BrowserLoginTests
         game.SignIn();
         game.Overlay.LogoutLocally();
 
-        ClickBrowserLogin(game);
-        game.Browser.ShowPage();
-        game.Browser.Answer("refuse");
-        game.RunUntil(() => game.Status != Waiting, maxSeconds: 5);
-        Assert.Equal("kelvaro", game.Settings.GetString(RememberedLogin.LoginProviderKey));
-        Assert.Equal(GameSession.DemoKey, credentials.Entries[RememberedLogin.SavedPasswordKey]);
+        if (failure == BrowserFailure.Refused)
+        {
+            ClickBrowserLogin(game);
+            game.Browser.ShowPage();
+            game.Browser.Answer("refuse");
+        }
+        else
+        {
+            game.Browser.NextLaunch = BrowserLaunch.Failed;
+            Assert.True(game.Driver.Click("Kelvaro登录按钮"));
+        }
+        Assert.True(game.RunUntil(() => !game.Overlay.IsRequestInFlight, maxSeconds: 200));
+        Assert.Equal("password", game.Settings.GetString(RememberedLogin.LoginProviderKey));
+        await using var again = game.Restart();
+        Assert.Equal(GameSession.DemoUser, again.Driver.TextOf("用户名输入框"));
+        Assert.Equal(GameSession.DemoKey, again.Driver.TextOf("密码输入框"));
 
-        ClickBrowserLogin(game);
-        game.Browser.ShowPage();
-        game.Browser.Answer("authorize");
-        Assert.True(game.RunUntil(SignedIn, maxSeconds: 10));
-        game.DeliverReplies();
+        ClickBrowserLogin(again);
+        again.Browser.ShowPage();
+        again.Browser.Answer("authorize");
+        Assert.True(again.RunUntil(SignedIn, maxSeconds: 10));
+        again.DeliverReplies();
 
         Assert.Empty(credentials.Entries);
-        Assert.False(game.Settings.HasKey(RememberedLogin.SavedUserIdKey));
-        Assert.Equal(1, game.Settings.GetInt(RememberedLogin.RememberMeKey));
+        Assert.False(again.Settings.HasKey(RememberedLogin.SavedUserIdKey));
+        Assert.Equal("kelvaro", again.Settings.GetString(RememberedLogin.LoginProviderKey));
+        Assert.Equal(1, again.Settings.GetInt(RememberedLogin.RememberMeKey));
     }
 }
