@@ -84,6 +84,7 @@ public class BrowserLoginTests
 
     public static TheoryData<bool> FailsOnlyLater => new() { false, true };
 
+    /// <summary>The address is typed in by hand long after the not-found grace: the flow still waits for it.</summary>
     [Theory]
     [MemberData(nameof(FailsOnlyLater))]
     public async Task When_no_browser_takes_the_page_its_address_is_shown_and_copied_and_the_polling_goes_on(bool failsOnlyLater)
@@ -102,9 +103,66 @@ public class BrowserLoginTests
         Assert.StartsWith("无法打开浏览器", game.Status);
         Assert.EndsWith("\n" + game.Browser.LastUrl, game.Status);
         Assert.Equal(game.Browser.LastUrl, game.Driver.Input.Keyboard.Clipboard.GetText());
+        Assert.False(game.RunUntil(() => !game.Overlay.IsRequestInFlight, maxSeconds: 60));
+        Assert.StartsWith("无法打开浏览器", game.Status);
         game.Browser.ShowPage();
         game.Browser.Answer("authorize");
         Assert.True(game.RunUntil(SignedIn, maxSeconds: 10));
+    }
+
+    public enum FlowEnd
+    {
+        SignedIn,
+        Refused,
+        Deadline,
+        SignOut,
+    }
+
+    public static TheoryData<FlowEnd, bool> FlowEnds()
+    {
+        var data = new TheoryData<FlowEnd, bool>();
+        foreach (var end in Enum.GetValues<FlowEnd>())
+        {
+            data.Add(end, false);
+            data.Add(end, true);
+        }
+        return data;
+    }
+
+    /// <summary>However the flow ends, its dead address leaves the dialog, and the clipboard unless the player copied something since.</summary>
+    [Theory]
+    [MemberData(nameof(FlowEnds))]
+    public async Task An_ended_flow_takes_its_address_back(FlowEnd end, bool copiedSince)
+    {
+        await using var game = await GameSession.StartAsync();
+        game.Browser.NextLaunch = BrowserLaunch.Failed;
+        var clipboard = game.Driver.Input.Keyboard.Clipboard;
+        Assert.True(game.Driver.Click("Kelvaro登录按钮"));
+        game.DeliverReplies();
+        Assert.Equal(game.Browser.LastUrl, clipboard.GetText());
+        if (copiedSince)
+            clipboard.SetText("鱼饵清单");
+
+        switch (end)
+        {
+            case FlowEnd.SignedIn or FlowEnd.Refused:
+                game.Browser.ShowPage();
+                game.Browser.Answer(end == FlowEnd.SignedIn ? "authorize" : "refuse");
+                Assert.True(game.RunUntil(() => !game.Overlay.IsRequestInFlight, maxSeconds: 10));
+                break;
+            case FlowEnd.Deadline:
+                Assert.True(game.RunUntil(() => !game.Overlay.IsRequestInFlight, maxSeconds: 181));
+                Assert.Equal("Kelvaro 登录等待超时，请重新发起授权。", game.Status);
+                break;
+            case FlowEnd.SignOut:
+                game.Overlay.LogoutLocally();
+                break;
+        }
+        game.DeliverReplies();
+
+        Assert.Equal(copiedSince ? "鱼饵清单" : "", clipboard.GetText());
+        Assert.DoesNotContain(game.Browser.LastUrl, game.Status);
+        Assert.Equal(end == FlowEnd.SignedIn, SignedIn());
     }
 
     [Fact]
@@ -255,7 +313,7 @@ public class BrowserLoginTests
     }
 
     [Fact]
-    public async Task The_wait_ends_at_the_deadline_but_a_reply_just_after_it_is_still_used()
+    public async Task Polls_go_out_until_the_deadline_and_the_flow_ends_there()
     {
         await using var game = await GameSession.StartAsync();
         game.Overlay.KelvaroLoginTimeoutSeconds = 10;

@@ -180,6 +180,60 @@ public class SignOutTests
         Assert.NotEqual("", PlayerLoginOverlayController.SessionCookieHeader);
     }
 
+    public enum RememberedKey
+    {
+        Off,
+        On,
+        OnWithoutKeyring,
+        OnThenBrowser,
+    }
+
+    /// <summary>
+    /// The next person at the machine finds in the login dialog only what the device remembers: nothing with
+    /// remember-me off, the remembered login-key sign-in with it on, and nothing when no key could be kept or the
+    /// browser is the remembered way.
+    /// </summary>
+    [Theory]
+    [InlineData(RememberedKey.Off, false)]
+    [InlineData(RememberedKey.Off, true)]
+    [InlineData(RememberedKey.On, false)]
+    [InlineData(RememberedKey.On, true)]
+    [InlineData(RememberedKey.OnWithoutKeyring, false)]
+    [InlineData(RememberedKey.OnThenBrowser, true)]
+    public async Task A_sign_out_leaves_only_the_remembered_login_in_the_dialog(RememberedKey remembered, bool withServer)
+    {
+        var credentials = new MemoryCredentialStore { Available = remembered != RememberedKey.OnWithoutKeyring };
+        await using var game = await GameSession.StartAsync(credentials);
+        if (remembered != RememberedKey.Off)
+            Assert.True(game.Driver.Click("选中"));
+        game.SignIn();
+        if (remembered == RememberedKey.OnThenBrowser)
+        {
+            game.Overlay.LogoutLocally();
+            game.Fill("用户名输入框", GameSession.DemoUser);
+            game.Fill("密码输入框", GameSession.DemoKey);
+            Assert.True(game.Driver.Click("Kelvaro登录按钮"));
+            game.DeliverReplies();
+            game.Browser.ShowPage();
+            game.Browser.Answer("authorize");
+            Assert.True(game.RunUntil(() => !game.Driver.IsShown("登录框"), maxSeconds: 10));
+        }
+
+        if (withServer)
+            game.Overlay.LogoutFromServer();
+        else
+            game.Overlay.LogoutLocally();
+        game.Settle();
+
+        var kept = remembered == RememberedKey.On;
+        Assert.Equal(kept ? GameSession.DemoUser : "", game.Driver.TextOf("用户名输入框"));
+        Assert.Equal(kept ? GameSession.DemoKey : "", game.Driver.TextOf("密码输入框"));
+        Assert.True(game.Driver.Click("登录按钮"));
+        game.Settle();
+        Assert.Equal(kept ? "登录成功" : "请输入用户ID", game.Status);
+        Assert.Equal(kept, PlayerLoginOverlayController.SessionCookieHeader.Length > 0);
+    }
+
     [Fact]
     public async Task After_sign_out_a_panel_request_carries_no_cookie()
     {
