@@ -48,7 +48,7 @@ public class UnansweredSignInStepTests
 
     private static Case CaseOf(Step step) => step switch
     {
-        Step.LoginKey => new("/api/unity/login", LoginKeySignIn.ReplySeconds, "登录请求失败: 服务器无响应"),
+        Step.LoginKey => new("/api/unity/login", LoginKeySignIn.ReplySeconds, "登录请求失败: 连接超时"),
         Step.LoginKeyUserInformation => new(InfoPath, null, null),
         // A browser that neither opens nor fails: the page never loads, so the not-found grace ends the flow.
         Step.BrowserOpening => new(null, 12, "登录请求不存在或已过期，请重试"),
