@@ -118,16 +118,7 @@ public class BrowserLoginTests
         SignOut,
     }
 
-    public static TheoryData<FlowEnd, bool> FlowEnds()
-    {
-        var data = new TheoryData<FlowEnd, bool>();
-        foreach (var end in Enum.GetValues<FlowEnd>())
-        {
-            data.Add(end, false);
-            data.Add(end, true);
-        }
-        return data;
-    }
+    public static TheoryData<FlowEnd, bool> FlowEnds() => CaseProduct.Of(Enum.GetValues<FlowEnd>(), new[] { false, true });
 
     /// <summary>However the flow ends, its dead address leaves the dialog, and the clipboard unless the player copied something since.</summary>
     [Theory]

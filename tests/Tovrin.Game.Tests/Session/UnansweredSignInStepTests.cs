@@ -59,16 +59,7 @@ public class UnansweredSignInStepTests
         _ => throw new ArgumentOutOfRangeException(nameof(step)),
     };
 
-    public static TheoryData<Step, Ending> Steps()
-    {
-        var data = new TheoryData<Step, Ending>();
-        foreach (var step in Enum.GetValues<Step>())
-        {
-            foreach (var ending in Enum.GetValues<Ending>())
-                data.Add(step, ending);
-        }
-        return data;
-    }
+    public static TheoryData<Step, Ending> Steps() => CaseProduct.Of(Enum.GetValues<Step>(), Enum.GetValues<Ending>());
 
     [Theory]
     [MemberData(nameof(Steps))]
