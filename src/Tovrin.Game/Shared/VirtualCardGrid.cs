@@ -5,11 +5,12 @@ using Tovrin.Engine.Widgets;
 namespace Tovrin.Game.Shared;
 
 /// <summary>
-/// A long list of equal cards in a scroll view's grid, of which only the rows in view (and a row either side) are
-/// cards: the template and as many clones as the view holds, bound again to the entries in view as it scrolls.
-/// The rows not made are room in the grid's padding, so the content keeps the whole list's height and the scroll
-/// view scrolls as over every card. Without a scroll view over the grid, or with a grid it cannot count rows in
-/// (filled column by column, or a fixed row count), every entry gets a card.
+/// A long list of equal cards in a scroll view's grid (or vertical list of cards of one set height), of which only
+/// the rows in view (and a row either side) are cards: the template and as many clones as the view holds, bound
+/// again to the entries in view as it scrolls. The rows not made are room in the group's padding, so the content
+/// keeps the whole list's height and the scroll view scrolls as over every card. Without a scroll view over the
+/// list, with a grid it cannot count rows in (filled column by column, or a fixed row count) or a vertical list
+/// whose template's height is not set by a layout element, every entry gets a card.
 /// </summary>
 [RunOrder(1000)]
 public sealed class VirtualCardGrid : Component
@@ -17,7 +18,7 @@ public sealed class VirtualCardGrid : Component
     public const int MarginRows = 1;
 
     private TemplateCardPool? _pool;
-    private GridLayoutGroup? _grid;
+    private LayoutGroup? _group;
     private ScrollView? _scroll;
     private LayoutPadding _padding;
     private Action<Node, int>? _bind;
@@ -32,8 +33,8 @@ public sealed class VirtualCardGrid : Component
         if (list._pool != pool)
         {
             list._pool = pool;
-            list._grid = pool.Container.Get<GridLayoutGroup>();
-            list._padding = list._grid?.Padding ?? default;
+            list._group = (LayoutGroup?)pool.Container.Get<GridLayoutGroup>() ?? pool.Container.Get<VerticalLayoutGroup>();
+            list._padding = list._group?.Padding ?? default;
             list._scroll = pool.Container.FindInParents<ScrollView>() is { } scroll && scroll.Content == pool.Container ? scroll : null;
         }
         return list;
@@ -96,19 +97,29 @@ public sealed class VirtualCardGrid : Component
 
     private CardGridWindow WindowNow()
     {
-        if (_grid is not { } grid || (_scroll?.Viewport ?? _scroll?.Node) is not { } viewport || Columns(grid) is not { } columns)
+        if ((_scroll?.Viewport ?? _scroll?.Node) is not { } viewport || Rows() is not var (columns, stride))
             return new CardGridWindow(0, _count, 0, 0);
         var scale = Node.Rect.WorldScale.Y;
         if (!(scale > 0f))
             return new CardGridWindow(0, _count, 0, 0);
         var content = Node.Rect.WorldArea;
         var view = viewport.Rect.WorldArea;
-        var stride = grid.CellSize.Y + grid.Spacing.Y;
         var scrolled = (content.YMax - view.YMax) / scale - _padding.Top;
         return CardGridWindow.Of(_count, columns, stride, scrolled, view.Height / scale, MarginRows);
     }
 
-    private int? Columns(GridLayoutGroup grid)
+    /// <summary>Cards per row and the distance from one row's top to the next's; none when the list's rows cannot be counted.</summary>
+    private (int Columns, float Stride)? Rows() => _group switch
+    {
+        GridLayoutGroup grid => GridColumns(grid) is { } columns ? (columns, grid.CellSize.Y + grid.Spacing.Y) : null,
+        VerticalLayoutGroup list when list.ChildControlsHeight && !list.ReverseArrangement && !list.ChildScaleHeight
+            && _pool?.Template.Get<LayoutElement>() is { PreferredHeight: >= 0f, IgnoreLayout: false } element
+            && element.MinHeight <= element.PreferredHeight && element.FlexibleHeight <= 0f && !list.ChildForceExpandHeight
+            => (1, element.PreferredHeight + list.Spacing),
+        _ => null,
+    };
+
+    private int? GridColumns(GridLayoutGroup grid)
     {
         if (grid.StartAxis != Tovrin.Engine.Geometry.Axis.Horizontal || grid.StartCorner is not (GridCorner.TopLeft or GridCorner.TopRight))
             return null;
@@ -123,9 +134,9 @@ public sealed class VirtualCardGrid : Component
 
     private void SetPadding(int rowsBefore, int rowsAfter)
     {
-        if (_grid is null)
+        if (_group is null)
             return;
-        var stride = _grid.CellSize.Y + _grid.Spacing.Y;
-        _grid.Padding = _padding with { Top = _padding.Top + rowsBefore * stride, Bottom = _padding.Bottom + rowsAfter * stride };
+        var stride = Rows()?.Stride ?? 0f;
+        _group.Padding = _padding with { Top = _padding.Top + rowsBefore * stride, Bottom = _padding.Bottom + rowsAfter * stride };
     }
 }

@@ -32,7 +32,7 @@ public sealed class MarketPanelController : Component, ISubpanelController
     private static readonly LoadTexts ListLoadTexts = new("市场接口失败: ", "市场接口返回 HTTP ", "市场列表格式不匹配", "已读取市场列表");
 
     private readonly List<MarketListingData> _listings = new();
-    private TemplateCardPool? _cards;
+    private VirtualCardGrid? _cards;
     private Node? _detailCard;
     private string _currentUserId = "";
     private bool _initialized;
@@ -151,8 +151,9 @@ public sealed class MarketPanelController : Component, ISubpanelController
             return;
         }
 
-        _cards = new TemplateCardPool(template, container, MarketCardBinder.CardNamePrefix);
         EnsureContainerBottomPadding(container);
+        // Only the listings in view are cards; the padding just set is the list's own.
+        _cards = VirtualCardGrid.On(new TemplateCardPool(template, container, MarketCardBinder.CardNamePrefix));
         _initialized = true;
     }
 
@@ -196,7 +197,8 @@ public sealed class MarketPanelController : Component, ISubpanelController
         if (!_initialized)
             return;
         _detailCard!.SetActive(true);
-        _cards!.Render(_listings, BindCard);
+        var listings = _listings;
+        _cards!.Show(listings.Count, (card, index) => BindCard(card, listings[index]));
     }
 
     private void BindCard(Node card, MarketListingData listing)

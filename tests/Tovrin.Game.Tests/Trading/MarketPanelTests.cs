@@ -352,4 +352,25 @@ public class MarketPanelTests
         Assert.Equal(trade.WorldArea.XMin + 80f * scale, card.WorldArea.XMin, 0.01f);
         Assert.Equal(trade.WorldArea.YMin + 24f * scale, card.WorldArea.YMin, 0.01f);
     }
+
+    [Fact]
+    public async Task A_long_market_makes_cards_for_the_listings_in_view_and_scrolls_as_over_all()
+    {
+        const int Listings = 300;
+        var (game, screen) = await OpenMarketAsync(
+            Enumerable.Range(1, Listings).Select(id => new MarketListing(id, "seller", "卖家", "物品" + id, "说明", 1, 100 + id)));
+        await using var _ = game;
+        var list = screen.Shown(MarketPanelController.CardContainerName);
+        var scroll = list.FindInParents<ScrollView>()!;
+        var card = list.Children[0].Rect.Height;
+
+        Assert.InRange(Cards(screen).Count, 3, 16);
+        Assert.True(list.Rect.Height > Listings * card, "the list is as high as all its listings");
+
+        scroll.VerticalNormalizedPosition = 0f;
+        game.Driver.Step();
+        Assert.Equal(MarketCardBinder.CardNamePrefix + Listings, CardNames(screen)[^1]);
+        Assert.True(Cards(screen)[^1].Rect.WorldArea.YMin >= scroll.Node.Rect.WorldArea.YMin - 1f, "the last listing is in view at the bottom");
+        Assert.InRange(Cards(screen).Count, 3, 16);
+    }
 }
