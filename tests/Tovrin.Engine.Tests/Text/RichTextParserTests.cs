@@ -20,6 +20,8 @@ public class RichTextParserTests
     [InlineData("<size=40>大</size>小", "大小", "0+1 Regular 40 -")]
     [InlineData("<B>x</B>", "x", "0+1 Bold 0 -")]
     [InlineData("<b>unclosed", "unclosed", "0+8 Bold 0 -")]
+    [InlineData("a<b<i>c</i>", "a<bc", "3+1 Italic 0 -")]
+    [InlineData("x<y<<b>z", "x<y<z", "4+1 Bold 0 -")]
     public void Known_tags_become_spans(string markup, string text, string spans)
     {
         var parsed = RichTextParser.Parse(markup);
