@@ -23,6 +23,8 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
     public const string HighQualityPanelSpriteName = "Panel 2 RED_0";
 
     private const string TemplateName = "鱼卡片";
+
+    private const string TitleName = "标题";
     private const string MissingNodesWarning = "FishPondPanelController could not find one or more required UI nodes.";
 
     private static readonly LoadTexts FishPondLoadTexts = new("鱼塘接口失败: ", "鱼塘接口返回 HTTP ", "鱼塘接口格式不匹配", "已读取鱼塘数据");
@@ -198,6 +200,7 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
         }
         var applied = Replies.TransferSucceeded(request) && request.StatusCode < 400 && TryApplyFishPondResponse(request.Text, mode);
         LastStatus = Replies.DescribeLoad(request, applied, mode == FishDisplayMode.FishPond ? FishPondLoadTexts : AquariumLoadTexts);
+        LoadFailureHint.ShowIfFailed(this, request, applied, FloatingHintStyles.FishPond, NodeLookup.FindDescendantByName(Node, TitleName));
     }
 
     private bool TryApplyFishPondResponse(string body, FishDisplayMode mode)

@@ -23,6 +23,8 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
 {
     public const string GlobalConfirmDialogName = ConfirmDialogLookup.GlobalConfirmDialogName;
     public const string LegacyConfirmDialogName = ConfirmDialogLookup.LegacyConfirmDialogName;
+
+    private const string TitleName = "标题";
     public const string SortPreferenceKey = "InventorySortDescending";
 
     public static readonly ColorF ActiveTabColor = new(0.60f, 0.64f, 0.70f, 1f);
@@ -368,6 +370,7 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
     {
         var accepted = Replies.TransferSucceeded(request) && request.StatusCode < 400 && TryApplyBackpackResponse(request.Text);
         LastStatus = Replies.DescribeLoad(request, accepted, BackpackLoadTexts);
+        LoadFailureHint.ShowIfFailed(this, request, accepted, FloatingHintStyles.Backpack, NodeLookup.FindDescendantByName(Node, TitleName));
     }
 
     private bool TryApplyBackpackResponse(string body)

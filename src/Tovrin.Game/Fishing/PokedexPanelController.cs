@@ -22,6 +22,8 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver, 
     public const string EquipmentProgressName = "装备收集进度";
 
     private const string CardContainerName = "图鉴卡片排列";
+
+    private const string TitleName = "标题";
     private const string ZoneBackgroundName = "区域背景";
     private const string MissingNodesWarning = "PokedexPanelController could not find required UI nodes.";
 
@@ -425,6 +427,7 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver, 
         if (reply is not null)
             ApplyReply(reply, requestMode);
         LastStatus = Replies.DescribeLoad(request, reply is not null, BookLoadTexts);
+        LoadFailureHint.ShowIfFailed(this, request, reply is not null, FloatingHintStyles.CollectionBook, NodeLookup.FindDescendantByName(Node, TitleName));
     }
 
     private void ApplyReply(PokedexReply reply, PokedexMode mode)

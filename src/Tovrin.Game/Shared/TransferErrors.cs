@@ -18,6 +18,9 @@ public static class TransferErrors
         return ReasonOf(request.Failure, request.StatusCode);
     }
 
+    /// <summary>The reason alone, for a second showing of a failure that <see cref="Describe"/> has logged.</summary>
+    public static string ReasonFor(WebRequest request) => ReasonOf(request.Failure, request.StatusCode);
+
     public static string ReasonOf(WebFailure failure, long statusCode) => failure switch
     {
         WebFailure.InvalidUrl => "服务器地址无效",

@@ -22,6 +22,8 @@ public sealed class FuturesPanelController : Component, ISubpanelController
     public const string CardTemplateName = "期货卡片";
     public const string CardContainerName = "期货卡片排列";
     public const string DetailAreaName = "详细期货卡片";
+
+    private const string TitleName = "期货标题";
     public const string MissingNodesWarning = "FuturesPanelController could not find one or more required UI nodes.";
     public const float MinContainerBottomPadding = 120f;
 
@@ -232,17 +234,20 @@ public sealed class FuturesPanelController : Component, ISubpanelController
         if (request.Result == WebResult.ProtocolError || request.StatusCode >= 400)
         {
             LastStatus = Replies.TryGetBasicMessage(request.Text);
+            TellFailedLoad(request);
             yield break;
         }
         if (!Replies.TransferSucceeded(request))
         {
             LastStatus = "期货状态失败: " + TransferErrors.Describe(request);
+            TellFailedLoad(request);
             yield break;
         }
         var record = Replies.Parse<ExchangeStatusResponse>(request.Text);
         if (!Replies.Passed(request, record, record?.Data?.Commodities is not null))
         {
             LastStatus = "期货状态格式不匹配";
+            TellFailedLoad(request);
             yield break;
         }
         var data = record!.Data!;
@@ -255,6 +260,10 @@ public sealed class FuturesPanelController : Component, ISubpanelController
         }
         RenderCards();
     }
+
+    /// <summary>The commodities shown stay as they were; the player learns that they may be old.</summary>
+    private void TellFailedLoad(WebRequest request) =>
+        LoadFailureHint.ShowIfFailed(this, request, passed: false, FloatingHintStyles.Common, NodeLookup.FindDescendantByName(Node, TitleName));
 
     private IEnumerator LoadHistory()
     {

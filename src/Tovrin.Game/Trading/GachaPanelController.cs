@@ -21,6 +21,8 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver, IO
 
     private const string CardContainerName = "抽卡卡片排列";
     private const string CardTemplateName = "抽卡卡片";
+
+    private const string TitleName = "标题";
     private const string MissingNodesWarning = "GachaPanelController could not find one or more required UI nodes.";
     private const CookieRule Cookies = CookieRule.OwnTrimmedThenShared;
 
@@ -178,7 +180,9 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver, IO
             SessionCookies.Apply(request, CookieHeader, Cookies);
             yield return request.Send();
             _requestInFlight = false;
-            LastStatus = DescribeLoad(request, "抽卡接口失败: ", TryApplyPoolListResponse, "已读取卡池列表", "卡池列表格式不匹配");
+            (LastStatus, var applied) = DescribeLoad(request, "抽卡接口失败: ", TryApplyPoolListResponse, "已读取卡池列表", "卡池列表格式不匹配");
+            // The title sits on the page around the panel.
+            LoadFailureHint.ShowIfFailed(this, request, applied, FloatingHintStyles.Common, NodeLookup.FindDescendantByName(Node.Parent ?? Node, TitleName));
         }
         finally
         {
@@ -202,20 +206,20 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver, IO
         using var request = GameRequests.Get(UrlOf(ServerUrls.FillTemplate(GachaPoolDetailEndpointTemplate, poolId)));
         SessionCookies.Apply(request, CookieHeader, Cookies);
         yield return request.Send();
-        LastStatus = DescribeLoad(request, "卡池详情失败: ", TryApplyPoolDetailResponse, "已读取卡池详情", "卡池详情格式不匹配");
+        (LastStatus, _) = DescribeLoad(request, "卡池详情失败: ", TryApplyPoolDetailResponse, "已读取卡池详情", "卡池详情格式不匹配");
     }
 
     /// <summary>
-    /// The status of a load. An error status is told by the server's message, so it is not taken for a lost
-    /// transfer even though the request reports it as a failure.
+    /// The status of a load, and whether its reply was applied. An error status is told by the server's message, so
+    /// it is not taken for a lost transfer even though the request reports it as a failure.
     /// </summary>
-    private static string DescribeLoad(WebRequest request, string transferFailed, Func<string, bool> apply, string applied, string mismatch)
+    private static (string Status, bool Applied) DescribeLoad(WebRequest request, string transferFailed, Func<string, bool> apply, string applied, string mismatch)
     {
         if (TransferFailed(request))
-            return transferFailed + TransferErrors.Describe(request);
+            return (transferFailed + TransferErrors.Describe(request), false);
         if (request.StatusCode >= 400)
-            return Replies.TryGetBasicMessage(request.Text);
-        return apply(request.Text) ? applied : mismatch;
+            return (Replies.TryGetBasicMessage(request.Text), false);
+        return apply(request.Text) ? (applied, true) : (mismatch, false);
     }
 
     private static bool TransferFailed(WebRequest request) => request.Result is not (WebResult.Succeeded or WebResult.ProtocolError);

@@ -24,6 +24,8 @@ public sealed class MarketPanelController : Component, ISubpanelController
     public const string CardContainerName = "商品卡片排列";
     public const string CardTemplateName = "商品卡片";
 
+    private const string TitleName = "市场标题";
+
     private const string MissingNodesWarning = "MarketPanelController could not find one or more required UI nodes.";
 
     /// <summary>Room under the last card, so it can be scrolled clear of the bottom navigation.</summary>
@@ -190,6 +192,7 @@ public sealed class MarketPanelController : Component, ISubpanelController
             RenderListings();
         }
         LastStatus = Replies.DescribeLoad(request, passed, ListLoadTexts);
+        LoadFailureHint.ShowIfFailed(this, request, passed, FloatingHintStyles.Common, NodeLookup.FindDescendantByName(Node, TitleName));
     }
 
     private void RenderListings()

@@ -1,0 +1,30 @@
+using Tovrin.Engine.Core;
+using Tovrin.Engine.Web;
+
+namespace Tovrin.Game.Shared;
+
+/// <summary>
+/// Tells the player that a load failed, where the panel shows its hints: a red hint "刷新失败：" and the reason, by
+/// the panel's title. The panel still shows the data it had; only the player learns that it may be old.
+/// </summary>
+public static class LoadFailureHint
+{
+    public const string Prefix = "刷新失败：";
+
+    /// <summary>The reason for the transfer's failure, else the server's message, else that the reply could not be read.</summary>
+    public static string TextFor(WebRequest request) =>
+        Prefix + (Replies.TransferSucceeded(request)
+            ? Replies.TryGetBasicMessage(request.Text, TransferErrors.ReasonOf(WebFailure.InvalidReply, request.StatusCode))
+            : TransferErrors.ReasonFor(request));
+
+    /// <summary>
+    /// After a load that did not pass, shows the hint by <paramref name="anchor"/> when it is shown, as a routine of
+    /// <paramref name="owner"/> (hiding the panel removes it); nothing after a load that passed.
+    /// </summary>
+    public static void ShowIfFailed(Component owner, WebRequest request, bool passed, FloatingHintStyle style, Node? anchor)
+    {
+        if (passed || anchor is not { ActiveInHierarchy: true } || !owner.IsActiveAndEnabled)
+            return;
+        owner.StartRoutine(ButtonFloatingHint.Show(style, anchor, TextFor(request), success: false));
+    }
+}

@@ -1,0 +1,78 @@
+using Tovrin.Engine.Core;
+using Tovrin.Engine.Widgets;
+using Tovrin.Game.Fishing;
+using Tovrin.Game.Shared;
+using Tovrin.Game.Tests.Fishing;
+using Tovrin.Game.Tests.Support;
+using Tovrin.StandIn.Scripting;
+
+namespace Tovrin.Game.Tests.Shared;
+
+/// <summary>
+/// A panel shown again while its list cannot be read keeps what it showed and says so by its title, in the
+/// player's words; a load that goes through says nothing.
+/// </summary>
+[Collection(SharedSessionState.Name)]
+public sealed class LoadFailureHintTests
+{
+    private static readonly Dictionary<string, Action<GameSession, FishingScreen>> Showings = new()
+    {
+        ["鱼塘"] = (_, screen) => screen.Open("鱼塘", settle: false),
+        ["背包"] = (_, screen) => screen.Open("背包", settle: false),
+        ["抽卡"] = (_, screen) => screen.Open("抽卡", settle: false),
+        ["图鉴"] = (game, _) => game.Driver.Scene.FindAll<PokedexPanelController>().Single().OpenPokedex(),
+        ["市场"] = (_, screen) => { screen.Open("交易"); Assert.True(screen.Press("市场")); },
+        ["期货"] = (_, screen) => { screen.Open("交易"); Assert.True(screen.Press("期货")); },
+    };
+
+    [Theory]
+    [InlineData("鱼塘", "/api/unity/fishpond", "我的鱼塘")]
+    [InlineData("背包", "/api/unity/backpack", "我的背包")]
+    [InlineData("抽卡", "/api/unity/gacha/pools", "抽卡")]
+    [InlineData("图鉴", "/api/unity/pokedex", "图鉴收藏册")]
+    [InlineData("市场", "/api/unity/market/list", "玩家市场")]
+    [InlineData("期货", "/api/unity/exchange/status", "期货交易所")]
+    public async Task A_failed_reload_keeps_the_list_and_is_told_by_the_panels_title(string panel, string listPath, string title)
+    {
+        await using var game = await GameSession.StartAsync();
+        game.SignIn();
+        var screen = new FishingScreen(game);
+        Showings[panel](game, screen);
+        Assert.Empty(RecordLoadHints(game));
+        var shownBefore = ShownLabels(game);
+        screen.Home.ShowHome();
+        game.Settle();
+
+        game.Server.Scripts.Add(listPath, ScriptedReply.Drop());
+        Showings[panel](game, screen);
+        var hints = RecordLoadHints(game);
+
+        Assert.Equal([(LoadFailureHint.Prefix + "连接中断", title)], hints);
+        Assert.Equal(shownBefore, ShownLabels(game));
+    }
+
+    /// <summary>Runs until every routine has ended, noting each load-failure hint and the text of the label it is by.</summary>
+    private static List<(string Text, string By)> RecordLoadHints(GameSession game)
+    {
+        var seen = new Dictionary<int, (string, string)>();
+        Assert.True(game.Driver.StepUntil(() =>
+        {
+            foreach (var hint in game.Driver.Scene.FindAll<FloatingHint>())
+            {
+                var text = hint.Node.Get<Label>()?.Text ?? "";
+                if (text.StartsWith(LoadFailureHint.Prefix, StringComparison.Ordinal))
+                    seen.TryAdd(hint.Node.Id, (text, hint.Source?.Get<Label>()?.Text ?? ""));
+            }
+            return game.Driver.Scene.Routines.RunningCount == 0;
+        }, maxFrames: 3000));
+        return seen.Values.ToList();
+    }
+
+    // What the open panel shows: every shown label's text, top to bottom.
+    private static List<string> ShownLabels(GameSession game) =>
+        game.Driver.Scene.FindAll<Label>()
+            .Where(label => label.Node.ActiveInHierarchy && label.Node.Name != "ButtonHint")
+            .OrderByDescending(label => label.Node.Rect.WorldArea.YMax)
+            .Select(label => label.Text)
+            .ToList();
+}
