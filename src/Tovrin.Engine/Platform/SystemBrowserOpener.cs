@@ -56,7 +56,10 @@ public sealed class SystemBrowserOpener : IBrowserOpener
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"Could not start {_launcher} to open the browser: {ex.Message}");
+            // One short line: the exception's text repeats the launcher, the working folder and the platform's error.
+            Log.Warning(ex is Win32Exception { NativeErrorCode: 2 }
+                ? $"No browser opened: {_launcher} is not installed."
+                : $"No browser opened: {_launcher} could not be started.");
             process.Dispose();
             return BrowserLaunch.Failed();
         }

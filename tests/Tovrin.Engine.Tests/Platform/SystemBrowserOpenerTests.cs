@@ -61,7 +61,7 @@ public class SystemBrowserOpenerTests : IDisposable
         var launch = new SystemBrowserOpener(launcher).Open("https://example.test/");
 
         Assert.True(launch.IsDone && launch.HasFailed);
-        Assert.Contains(_log.Messages, message => message.Contains(launcher, StringComparison.Ordinal));
+        Assert.Contains($"No browser opened: {launcher} is not installed.", _log.Messages);
     }
 
     // The launcher may say a great deal (a line per browser tried); none of it reaches the game's console, and a
