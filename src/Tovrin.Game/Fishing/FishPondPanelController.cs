@@ -200,7 +200,7 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
         }
         var applied = Replies.TransferSucceeded(request) && request.StatusCode < 400 && TryApplyFishPondResponse(request.Text, mode);
         LastStatus = Replies.DescribeLoad(request, applied, mode == FishDisplayMode.FishPond ? FishPondLoadTexts : AquariumLoadTexts);
-        LoadFailureHint.ShowIfFailed(this, request, applied, FloatingHintStyles.FishPond, NodeLookup.FindDescendantByName(Node, TitleName));
+        LoadFailureHint.ShowIfFailed(this, request, applied, FloatingHintStyles.FishPond, TitleName);
     }
 
     private bool TryApplyFishPondResponse(string body, FishDisplayMode mode)

@@ -30,6 +30,7 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
     public static readonly ColorF NormalButtonColor = new(0.2f, 0.46f, 0.9f, 1f);
 
     private static readonly ColorF CostTextColor = new(0.2f, 0.2f, 0.2f, 1f);
+    private const string TitleName = "标题";
     private static readonly LoadTexts LoadTexts = new("区域接口失败: ", "区域接口返回 HTTP ", "区域接口格式不匹配", "已读取真实区域数据");
 
     private readonly List<CardBinding> _bindings = new();
@@ -138,6 +139,7 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
     {
         var applied = Replies.TransferSucceeded(request) && request.StatusCode < 400 && TryApplyApiResponse(request.Text);
         LastLoadStatus = Replies.DescribeLoad(request, applied, LoadTexts);
+        LoadFailureHint.ShowIfFailed(this, request, applied, FloatingHintStyles.Common, TitleName);
     }
 
     private bool TryApplyApiResponse(string body)

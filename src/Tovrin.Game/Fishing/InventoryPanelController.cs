@@ -370,7 +370,7 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
     {
         var accepted = Replies.TransferSucceeded(request) && request.StatusCode < 400 && TryApplyBackpackResponse(request.Text);
         LastStatus = Replies.DescribeLoad(request, accepted, BackpackLoadTexts);
-        LoadFailureHint.ShowIfFailed(this, request, accepted, FloatingHintStyles.Backpack, NodeLookup.FindDescendantByName(Node, TitleName));
+        LoadFailureHint.ShowIfFailed(this, request, accepted, FloatingHintStyles.Backpack, TitleName);
     }
 
     private bool TryApplyBackpackResponse(string body)

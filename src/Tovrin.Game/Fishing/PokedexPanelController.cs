@@ -427,7 +427,7 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver, 
         if (reply is not null)
             ApplyReply(reply, requestMode);
         LastStatus = Replies.DescribeLoad(request, reply is not null, BookLoadTexts);
-        LoadFailureHint.ShowIfFailed(this, request, reply is not null, FloatingHintStyles.CollectionBook, NodeLookup.FindDescendantByName(Node, TitleName));
+        LoadFailureHint.ShowIfFailed(this, request, reply is not null, FloatingHintStyles.CollectionBook, TitleName);
     }
 
     private void ApplyReply(PokedexReply reply, PokedexMode mode)

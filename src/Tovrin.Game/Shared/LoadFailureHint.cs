@@ -18,13 +18,24 @@ public static class LoadFailureHint
             : TransferErrors.ReasonFor(request));
 
     /// <summary>
-    /// After a load that did not pass, shows the hint by <paramref name="anchor"/> when it is shown, as a routine of
+    /// After a load that did not pass, shows the hint by the panel's shown title of that name, as a routine of
     /// <paramref name="owner"/> (hiding the panel removes it); nothing after a load that passed.
     /// </summary>
-    public static void ShowIfFailed(Component owner, WebRequest request, bool passed, FloatingHintStyle style, Node? anchor)
+    public static void ShowIfFailed(Component owner, WebRequest request, bool passed, FloatingHintStyle style, string titleName)
     {
-        if (passed || anchor is not { ActiveInHierarchy: true } || !owner.IsActiveAndEnabled)
+        if (passed || !owner.IsActiveAndEnabled || ShownTitle(owner.Node, titleName) is not { } title)
             return;
-        owner.StartRoutine(ButtonFloatingHint.Show(style, anchor, TextFor(request), success: false));
+        owner.StartRoutine(ButtonFloatingHint.Show(style, title, TextFor(request), success: false));
+    }
+
+    /// <summary>The shown node of that name nearest the panel: below it, else below its nearest ancestor that has one (a page's title over the list).</summary>
+    private static Node? ShownTitle(Node panel, string titleName)
+    {
+        for (var scope = panel; scope is not null; scope = scope.Parent)
+        {
+            if (scope.WalkSubtree().FirstOrDefault(node => node.Name == titleName && node.ActiveInHierarchy) is { } title)
+                return title;
+        }
+        return null;
     }
 }

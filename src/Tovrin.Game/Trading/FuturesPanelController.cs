@@ -263,7 +263,7 @@ public sealed class FuturesPanelController : Component, ISubpanelController
 
     /// <summary>The commodities shown stay as they were; the player learns that they may be old.</summary>
     private void TellFailedLoad(WebRequest request) =>
-        LoadFailureHint.ShowIfFailed(this, request, passed: false, FloatingHintStyles.Common, NodeLookup.FindDescendantByName(Node, TitleName));
+        LoadFailureHint.ShowIfFailed(this, request, passed: false, FloatingHintStyles.Common, TitleName);
 
     private IEnumerator LoadHistory()
     {

@@ -181,8 +181,7 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver, IO
             yield return request.Send();
             _requestInFlight = false;
             (LastStatus, var applied) = DescribeLoad(request, "抽卡接口失败: ", TryApplyPoolListResponse, "已读取卡池列表", "卡池列表格式不匹配");
-            // The title sits on the page around the panel.
-            LoadFailureHint.ShowIfFailed(this, request, applied, FloatingHintStyles.Common, NodeLookup.FindDescendantByName(Node.Parent ?? Node, TitleName));
+            LoadFailureHint.ShowIfFailed(this, request, applied, FloatingHintStyles.Common, TitleName);
         }
         finally
         {

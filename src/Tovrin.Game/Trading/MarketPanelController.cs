@@ -192,7 +192,7 @@ public sealed class MarketPanelController : Component, ISubpanelController
             RenderListings();
         }
         LastStatus = Replies.DescribeLoad(request, passed, ListLoadTexts);
-        LoadFailureHint.ShowIfFailed(this, request, passed, FloatingHintStyles.Common, NodeLookup.FindDescendantByName(Node, TitleName));
+        LoadFailureHint.ShowIfFailed(this, request, passed, FloatingHintStyles.Common, TitleName);
     }
 
     private void RenderListings()

@@ -17,6 +17,7 @@ public sealed class LoadFailureHintTests
 {
     private static readonly Dictionary<string, Action<GameSession, FishingScreen>> Showings = new()
     {
+        ["钓鱼"] = (_, screen) => screen.Open("钓鱼", settle: false),
         ["鱼塘"] = (_, screen) => screen.Open("鱼塘", settle: false),
         ["背包"] = (_, screen) => screen.Open("背包", settle: false),
         ["抽卡"] = (_, screen) => screen.Open("抽卡", settle: false),
@@ -26,6 +27,7 @@ public sealed class LoadFailureHintTests
     };
 
     [Theory]
+    [InlineData("钓鱼", "/api/unity/fishing/zones", "钓鱼区域")]
     [InlineData("鱼塘", "/api/unity/fishpond", "我的鱼塘")]
     [InlineData("背包", "/api/unity/backpack", "我的背包")]
     [InlineData("抽卡", "/api/unity/gacha/pools", "抽卡")]
