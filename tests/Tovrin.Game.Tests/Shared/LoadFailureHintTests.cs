@@ -61,7 +61,7 @@ public sealed class LoadFailureHintTests
         {
             foreach (var hint in game.Driver.Scene.FindAll<FloatingHint>())
             {
-                var text = hint.Node.Get<Label>()?.Text ?? "";
+                var text = Hints.LabelOf(hint.Node).Text;
                 if (text.StartsWith(LoadFailureHint.Prefix, StringComparison.Ordinal))
                     seen.TryAdd(hint.Node.Id, (text, hint.Source?.Get<Label>()?.Text ?? ""));
             }
@@ -73,7 +73,7 @@ public sealed class LoadFailureHintTests
     // What the open panel shows: every shown label's text, top to bottom.
     private static List<string> ShownLabels(GameSession game) =>
         game.Driver.Scene.FindAll<Label>()
-            .Where(label => label.Node.ActiveInHierarchy && label.Node.Name != "ButtonHint")
+            .Where(label => label.Node.ActiveInHierarchy && label.Node.FindInParents<FloatingHint>() is null)
             .OrderByDescending(label => label.Node.Rect.WorldArea.YMax)
             .Select(label => label.Text)
             .ToList();
