@@ -21,6 +21,7 @@ internal sealed class BrowserSignIn(PlayerLoginOverlayController overlay, LoginD
     private string _pendingDeviceCode = "";
     private Routine? _poll;
     private Routine? _launchWatch;
+    private BrowserLaunch? _launch;
     private BrowserAddress? _address;
 
     private float Now => overlay.Time.RealtimeSinceStartup;
@@ -39,10 +40,10 @@ internal sealed class BrowserSignIn(PlayerLoginOverlayController overlay, LoginD
         _pendingDeviceCode = deviceCode;
         overlay.StopRoutine(_poll);
         _address = new BrowserAddress(url, dialog, SceneInput.Of(overlay.Scene).Keyboard.Clipboard);
-        var launch = PlatformServices.Browser.Open(url);
+        _launch = PlatformServices.Browser.Open(url);
         dialog.SetStatus(Waiting, success: true);
         _poll = work.Start(Poll(deviceCode));
-        _launchWatch = work.Start(HandOutAddressIfBrowserFails(launch, _address));
+        WatchLaunch();
     }
 
     /// <summary>Polls again for a login left pending by a disable; nothing when none is pending or a poll runs.</summary>
@@ -57,6 +58,8 @@ internal sealed class BrowserSignIn(PlayerLoginOverlayController overlay, LoginD
         else
             dialog.SetStatus("正在同步 Kelvaro 登录结果...", success: true);
         _poll = work.Start(Poll(_pendingDeviceCode));
+        // The disable stopped the watch too; an opening that failed meanwhile is still reported.
+        WatchLaunch();
     }
 
     /// <summary>The overlay disabled: the poll stops; the code, the closed gate and the address stay for the resume.</summary>
@@ -71,6 +74,14 @@ internal sealed class BrowserSignIn(PlayerLoginOverlayController overlay, LoginD
     {
         if (_poll is not null || _pendingDeviceCode.Length > 0)
             Finish();
+    }
+
+    private void WatchLaunch()
+    {
+        overlay.StopRoutine(_launchWatch);
+        _launchWatch = _launch is { } launch && _address is { IsHandedOut: false } address
+            ? work.Start(HandOutAddressIfBrowserFails(launch, address))
+            : null;
     }
 
     /// <summary>When no browser took the page, hands out its address; from then on a "not found" waits for the deadline.</summary>
@@ -187,6 +198,7 @@ internal sealed class BrowserSignIn(PlayerLoginOverlayController overlay, LoginD
         _pendingDeviceCode = "";
         overlay.StopRoutine(_launchWatch);
         _launchWatch = null;
+        _launch = null;
         _address?.TakeBack();
         _address = null;
     }

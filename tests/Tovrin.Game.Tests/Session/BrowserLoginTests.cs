@@ -340,6 +340,24 @@ public class BrowserLoginTests
     }
 
     [Fact]
+    public async Task A_browser_failure_reported_while_the_overlay_is_disabled_hands_out_the_address_at_the_resume()
+    {
+        await using var game = await GameSession.StartAsync();
+        var launch = new BrowserLaunch();
+        game.Browser.NextLaunch = () => launch;
+        ClickBrowserLogin(game);
+
+        game.Overlay.Enabled = false;
+        launch.Settle(opened: false);
+        game.Driver.Step(2);
+        game.Overlay.Enabled = true;
+        game.Driver.Step(2);
+
+        Assert.StartsWith("无法打开浏览器", game.Status);
+        Assert.Equal(game.Browser.LastUrl, game.Driver.Input.Keyboard.Clipboard.GetText());
+    }
+
+    [Fact]
     public async Task A_sign_out_while_the_browser_login_is_pending_ends_it_so_a_late_authorisation_signs_nobody_in()
     {
         await using var game = await GameSession.StartAsync();
