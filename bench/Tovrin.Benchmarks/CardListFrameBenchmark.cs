@@ -25,6 +25,7 @@ public class CardListFrameBenchmark
     private readonly DrawListBuilder _builder = new();
     private Scene _scene = null!;
     private Label _changing = null!;
+    private Node _content = null!;
     private int _frame;
 
     [Params(CardArrangement.ScrollList, CardArrangement.AllOnScreen)]
@@ -45,7 +46,7 @@ public class CardListFrameBenchmark
         var viewport = canvas.CreateChild("Viewport");
         viewport.Rect.StretchToParent(0f, 0f, 200f, 0f);
         viewport.Add<RectMask>();
-        var content = viewport.CreateChild("Content");
+        var content = _content = viewport.CreateChild("Content");
         if (Arrangement == CardArrangement.ScrollList)
             ArrangeAsList(content);
         else
@@ -66,6 +67,19 @@ public class CardListFrameBenchmark
     public int FrameWithOneTextChange()
     {
         _changing.Text = Names[++_frame % Names.Length] + _frame % 1000;
+        _scene.RunFrame();
+        return _builder.Build(_scene).Count;
+    }
+
+    /// <summary>
+    /// One frame of a scroll: the content moves 6 units (down through its first 1,200 and back), no size changes, and
+    /// the draw list is built again.
+    /// </summary>
+    [Benchmark]
+    public int ScrollFrame()
+    {
+        var along = ++_frame * 6 % 2400;
+        _content.Rect.AnchoredPosition = new Vector2(0f, along <= 1200 ? along : 2400 - along);
         _scene.RunFrame();
         return _builder.Build(_scene).Count;
     }

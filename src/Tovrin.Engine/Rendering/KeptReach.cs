@@ -37,19 +37,19 @@ internal sealed class KeptReach
         if (BottomsUpTo is not { } bottoms || TopsFrom is not { } tops || bottoms.Length != childCount)
             return (0, childCount);
         // Before First every child ends at or above the band's top; from End on every child starts at or below its bottom.
-        var first = FirstIndex(bottoms, value => value > top);
-        var end = FirstIndex(tops, value => value >= bottom);
+        var first = FirstIndex(bottoms, top, orEqual: false);
+        var end = FirstIndex(tops, bottom, orEqual: true);
         return (first, Math.Max(first, end));
     }
 
-    /// <summary>The first index at which <paramref name="reached"/> holds, for a predicate that, once true along the values, stays true.</summary>
-    private static int FirstIndex(float[] values, Func<float, bool> reached)
+    /// <summary>The first index of the non-decreasing <paramref name="values"/> that is above <paramref name="limit"/> (or at it).</summary>
+    private static int FirstIndex(float[] values, float limit, bool orEqual)
     {
         int low = 0, high = values.Length;
         while (low < high)
         {
             var middle = (low + high) >>> 1;
-            if (reached(values[middle]))
+            if (values[middle] > limit || orEqual && values[middle] == limit)
                 high = middle;
             else
                 low = middle + 1;
