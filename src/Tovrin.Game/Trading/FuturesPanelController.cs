@@ -39,9 +39,13 @@ public sealed class FuturesPanelController : Component, ISubpanelController
     private PlayerLoginOverlayController? _loginOverlayController;
     private ExchangeChart? _chart;
     private bool _initialized;
-    private bool _requestInFlight;
     private int _userCoins;
     private float _taxRate = SellEstimator.DefaultTaxRate;
+
+    // The panel's server calls; a load, a buy and a sell each refuse the others.
+    private readonly PanelRequests _requests;
+
+    public FuturesPanelController() => _requests = new PanelRequests(this, () => CookieHeader, CookieRule.OwnTrimmedThenShared, RefreshFutures);
 
     public bool LoadFromApiOnEnable { get; set; } = true;
 
@@ -67,7 +71,7 @@ public sealed class FuturesPanelController : Component, ISubpanelController
     /// <summary>The outcome of the last load or order; shown nowhere.</summary>
     public string LastStatus { get; private set; } = PanelStatus.NotRequested;
 
-    public bool IsRequestInFlight => _requestInFlight;
+    public bool IsRequestInFlight => _requests.IsBusy;
 
     public int UserCoins => _userCoins;
 
@@ -122,6 +126,7 @@ public sealed class FuturesPanelController : Component, ISubpanelController
 
     public void ForgetPlayer()
     {
+        _requests.Forget();
         CookieHeader = "";
         StopAllRoutines();
         _userCoins = 0;
@@ -148,15 +153,15 @@ public sealed class FuturesPanelController : Component, ISubpanelController
     /// <summary>Reloads coins, commodities, prices and holdings unless a load or an order is running.</summary>
     public void RefreshFutures()
     {
-        if (!Time.IsPlaying || _requestInFlight || !IsActiveAndEnabled)
+        if (!Time.IsPlaying || _requests.IsBusy || !IsActiveAndEnabled)
             return;
-        if (!SessionCookies.HasActive(CookieHeader, CookieRule.OwnTrimmedThenShared))
+        if (!_requests.HasSession)
         {
             LastStatus = PanelStatus.WaitingForLogin;
             RenderCards();
             return;
         }
-        StartRoutine(LoadFuturesData());
+        _requests.Load(LoadFuturesData());
     }
 
     /// <summary>Asks the login overlay to reload the HUD after an order went through.</summary>
@@ -193,62 +198,45 @@ public sealed class FuturesPanelController : Component, ISubpanelController
         group.Padding = padding with { Bottom = Math.Max(padding.Bottom, MinContainerBottomPadding) };
     }
 
+    /// <summary>The four reads in turn; a failed one does not stop the others.</summary>
     private IEnumerator LoadFuturesData()
     {
-        _requestInFlight = true;
         _inventoryByCommodity.Clear();
         _historyByCommodity.Clear();
-        try
-        {
-            yield return LoadUserInfo();
-            if (!IsActiveAndEnabled)
-                yield break;
-            yield return LoadStatus();
-            if (!IsActiveAndEnabled)
-                yield break;
-            yield return LoadHistory();
-            if (!IsActiveAndEnabled)
-                yield break;
-            yield return LoadInventory();
-        }
-        finally
-        {
-            _requestInFlight = false;
-        }
+        yield return _requests.Fetch(_requests.Get(Url(UserInfoEndpoint)), ApplyUserInfo);
+        yield return _requests.Fetch(_requests.Get(Url(ExchangeStatusEndpoint)), ApplyStatus);
+        yield return _requests.Fetch(_requests.Get(Url(ExchangeHistoryEndpoint)), ApplyHistory);
+        yield return _requests.Fetch(_requests.Get(Url(ExchangeInventoryEndpoint)), ApplyInventory);
     }
 
-    private IEnumerator LoadUserInfo()
+    private void ApplyUserInfo(WebRequest request)
     {
-        using var request = Get(UserInfoEndpoint);
-        yield return request.Send();
-        var record = Readable(request) ? Replies.Parse<UserInfoResponse>(request.Text) : null;
+        var record = Replies.Parse<UserInfoResponse>(request.Text);
         if (Replies.Passed(request, record, record?.Data is not null))
             _userCoins = record!.Data!.Coins;
     }
 
-    private IEnumerator LoadStatus()
+    private void ApplyStatus(WebRequest request)
     {
-        using var request = Get(ExchangeStatusEndpoint);
-        yield return request.Send();
         // An HTTP error reply counts as a reply (its message is read), not as a failed transfer.
         if (request.Result == WebResult.ProtocolError || request.StatusCode >= 400)
         {
             LastStatus = Replies.TryGetBasicMessage(request.Text);
             TellFailedLoad(request);
-            yield break;
+            return;
         }
         if (!Replies.TransferSucceeded(request))
         {
             LastStatus = "期货状态失败: " + TransferErrors.Describe(request);
             TellFailedLoad(request);
-            yield break;
+            return;
         }
         var record = Replies.Parse<ExchangeStatusResponse>(request.Text);
         if (!Replies.Passed(request, record, record?.Data?.Commodities is not null))
         {
             LastStatus = "期货状态格式不匹配";
             TellFailedLoad(request);
-            yield break;
+            return;
         }
         var data = record!.Data!;
         _taxRate = data.TaxRate > 0f ? data.TaxRate : SellEstimator.DefaultTaxRate;
@@ -265,13 +253,11 @@ public sealed class FuturesPanelController : Component, ISubpanelController
     private void TellFailedLoad(WebRequest request) =>
         LoadFailureHint.ShowIfFailed(this, request, passed: false, FloatingHintStyles.Common, TitleName);
 
-    private IEnumerator LoadHistory()
+    private void ApplyHistory(WebRequest request)
     {
-        using var request = Get(ExchangeHistoryEndpoint);
-        yield return request.Send();
-        var record = Readable(request) ? Replies.Parse<ExchangeHistoryResponse>(request.Text) : null;
+        var record = Replies.Parse<ExchangeHistoryResponse>(request.Text);
         if (!Replies.Passed(request, record, record?.Data?.Commodities is not null))
-            yield break;
+            return;
         _historyByCommodity.Clear();
         foreach (var series in record!.Data!.Commodities!)
         {
@@ -281,11 +267,9 @@ public sealed class FuturesPanelController : Component, ISubpanelController
         RenderCards();
     }
 
-    private IEnumerator LoadInventory()
+    private void ApplyInventory(WebRequest request)
     {
-        using var request = Get(ExchangeInventoryEndpoint);
-        yield return request.Send();
-        var record = Readable(request) ? Replies.Parse<ExchangeInventoryResponse>(request.Text) : null;
+        var record = Replies.Parse<ExchangeInventoryResponse>(request.Text);
         if (Replies.Passed(request, record, record?.Data?.Commodities is not null))
         {
             _inventoryByCommodity.Clear();
@@ -300,14 +284,7 @@ public sealed class FuturesPanelController : Component, ISubpanelController
         RenderCards();
     }
 
-    private WebRequest Get(string endpoint)
-    {
-        var request = GameRequests.Get(ServerUrls.BuildUrl(ServerBaseUrl, endpoint));
-        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
-        return request;
-    }
-
-    private static bool Readable(WebRequest request) => Replies.TransferSucceeded(request) && request.StatusCode < 400;
+    private string Url(string endpoint) => ServerUrls.BuildUrl(ServerBaseUrl, endpoint);
 
     private void RenderCards()
     {
@@ -355,8 +332,8 @@ public sealed class FuturesPanelController : Component, ISubpanelController
 
         state.LastBuyInputValue = BindQuantityField(state, state.BuyInput, Decimal(ExchangeCardPreviews.DefaultBuyQuantity));
         state.LastSellInputValue = BindQuantityField(state, state.SellInput, Decimal(held));
-        ClickRewiring.Replace(state.BuyButton, () => StartRoutine(BuyCommodity(state)));
-        ClickRewiring.Replace(state.SellButton, () => StartRoutine(SellCommodity(state)));
+        ClickRewiring.Replace(state.BuyButton, () => BuyCommodity(state));
+        ClickRewiring.Replace(state.SellButton, () => SellCommodity(state));
 
         Chart.TryRenderAnalysisChart(state, commodity);
         ExchangeCardPreviews.UpdateCardValues(state, _userCoins, _taxRate, LocalNow());
@@ -431,61 +408,53 @@ public sealed class FuturesPanelController : Component, ISubpanelController
             state.LastSellInputValue = normalized;
     }
 
-    private IEnumerator BuyCommodity(CardBindingState state) => PlaceOrder(state, ExchangeOrderTexts.Buy, ExchangeBuyEndpoint, state.BuyInput, state.BuyButton);
+    private void BuyCommodity(CardBindingState state) => PlaceOrder(state, ExchangeOrderTexts.Buy, ExchangeBuyEndpoint, state.BuyInput, state.BuyButton);
 
-    private IEnumerator SellCommodity(CardBindingState state) => PlaceOrder(state, ExchangeOrderTexts.Sell, ExchangeSellEndpoint, state.SellInput, state.SellButton);
+    private void SellCommodity(CardBindingState state) => PlaceOrder(state, ExchangeOrderTexts.Sell, ExchangeSellEndpoint, state.SellInput, state.SellButton);
 
-    private IEnumerator PlaceOrder(CardBindingState state, ExchangeOrderTexts texts, string endpoint, InputField? field, Button? button)
+    /// <summary>
+    /// Refused silently while a load or an order is out; an order the client knows to fail only shows its hint.
+    /// The order's hint runs while the panel is still busy, so no second order slips in during it.
+    /// </summary>
+    private void PlaceOrder(CardBindingState state, ExchangeOrderTexts texts, string endpoint, InputField? field, Button? button)
     {
-        if (_requestInFlight)
-            yield break;
+        if (_requests.IsBusy)
+            return;
         var quantity = field is null ? 0 : QuantityInput.ParsePositiveInt(field.Text);
         if (quantity < 1)
         {
-            yield return ShowButtonFloatingHint(button, ExchangeOrderTexts.BadQuantityHint, success: false);
-            yield break;
+            StartRoutine(ShowButtonFloatingHint(button, ExchangeOrderTexts.BadQuantityHint, success: false));
+            return;
         }
         var refused = ReferenceEquals(texts, ExchangeOrderTexts.Buy)
             ? _userCoins < (long)quantity * state.CurrentPrice
             : ExchangeInventoryCommodityData.QuantityOf(state.Holding) < quantity;
         if (refused)
         {
-            yield return ShowButtonFloatingHint(button, texts.ShortHint, success: false);
-            yield break;
+            StartRoutine(ShowButtonFloatingHint(button, texts.ShortHint, success: false));
+            return;
         }
 
-        _requestInFlight = true;
-        bool succeeded;
-        try
+        var body = "{\"commodity_id\":" + JsonBody.Text(state.CommodityId) + ",\"quantity\":" + Decimal(quantity) + "}";
+        _requests.Act(_requests.PostJson(Url(endpoint), body), reply =>
         {
-            string? message;
-            var body = "{\"commodity_id\":" + JsonBody.Text(state.CommodityId) + ",\"quantity\":" + Decimal(quantity) + "}";
-            using (var request = GameRequests.PostJson(ServerUrls.BuildUrl(ServerBaseUrl, endpoint), body))
-            {
-                SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
-                yield return request.Send();
-                var record = Replies.ParseBasicResponse(request.Text);
-                succeeded = Replies.Passed(request, record);
-                message = record?.Message;
-            }
-            if (succeeded)
-                LastStatus = texts.DoneStatus;
-            // The flag stays up while the hint runs, so no second order slips in during it.
-            yield return ShowButtonFloatingHint(button, succeeded ? texts.DoneHint : texts.FailedHint, succeeded);
-            if (!succeeded)
-                LastStatus = string.IsNullOrWhiteSpace(message) ? texts.FailedStatus : message;
-        }
-        finally
-        {
-            _requestInFlight = false;
-        }
-        if (!succeeded)
-            yield break;
-        // The order took the typed quantity; the reload shows the field's default again.
-        if (field is not null)
-            _typedFields.Remove(field);
-        RefreshHud();
-        RefreshFutures();
+            if (!reply.Passed)
+                return FailureHint(button, texts, reply.Record?.Message);
+            LastStatus = texts.DoneStatus;
+            // The HUD is asked for at once, so a hide during the hint cannot leave it at the old coins.
+            RefreshHud();
+            // The order took the typed quantity; the reload shows the field's default again.
+            if (field is not null)
+                _typedFields.Remove(field);
+            return ShowButtonFloatingHint(button, texts.DoneHint, success: true);
+        }, ActionKind.ReloadsOnSuccess | ActionKind.MovesBalance);
+    }
+
+    /// <summary>The failure text is set once the hint has ended.</summary>
+    private IEnumerator FailureHint(Button? button, ExchangeOrderTexts texts, string? message)
+    {
+        yield return ShowButtonFloatingHint(button, texts.FailedHint, success: false);
+        LastStatus = string.IsNullOrWhiteSpace(message) ? texts.FailedStatus : message;
     }
 
     /// <summary>The exchange's hint over an order button: the common shape, green or red, 0.9 s.</summary>

@@ -28,6 +28,7 @@ public class RequestPathTests
         ["backpack"] = typeof(InventoryPanelController),
         ["zone list"] = typeof(FishingZoneCardListBuilder),
         ["market"] = typeof(MarketPanelController),
+        ["exchange"] = typeof(FuturesPanelController),
     };
 
     /// <summary>
@@ -41,6 +42,8 @@ public class RequestPathTests
         { "backpack", "/api/unity/backpack", "物品卡片_3/ActionButton", "/player/api/equip_rod", true },
         { "zone list", "/api/unity/fishing/zones", "ZoneCard_2/ActionButton", "/api/unity/fishing/change_zone", true },
         { "market", "/api/unity/market/list", "市场卡片_/购买", "/api/unity/market/list/1", false },
+        { "exchange", "/api/unity/exchange/inventory", "期货卡片_/购买", "/api/unity/exchange/buy", false },
+        { "exchange", "/api/unity/exchange/status", "期货卡片_/卖出", "/api/unity/exchange/sell", false },
     };
 
     [Theory]
@@ -77,6 +80,8 @@ public class RequestPathTests
     {
         { "market", "市场卡片_/购买", "/api/unity/market/list/1" },
         { "backpack", "查看详情 > 删除按钮 > 全局确认框/确定按钮", "/api/unity/inventory/sell" },
+        { "exchange", "期货卡片_/购买", "/api/unity/exchange/buy" },
+        { "exchange", "期货卡片_/卖出", "/api/unity/exchange/sell" },
     };
 
     [Theory]
@@ -95,6 +100,27 @@ public class RequestPathTests
             beforeLast: () => game.Server.Scripts.Add(action, ScriptedReply.PassThrough().HoldReply(SlowReply)));
         game.Driver.Step();
         Assert.True(WebRequest.InFlightCount > 0, "the action's reply was already read");
+        Controller(game, panel).Node.SetActive(false);
+        AccountSwitchTests.Finish(game);
+
+        Assert.NotEqual(before, Figures(game));
+        Assert.Equal(Figures(game), Hud(game));
+    }
+
+    [Theory]
+    [MemberData(nameof(BalanceActions))]
+    public async Task A_balance_action_whose_panel_was_hidden_while_it_showed_its_outcome_leaves_the_hud_at_the_servers_figures(
+        string panel, string presses, string action)
+    {
+        await using var game = await GameSession.StartAsync();
+        var screen = new FishingScreen(game);
+        game.SignIn();
+        AccountSwitchTests.Open(game, screen, panel, finish: true);
+        var before = Figures(game);
+
+        AccountSwitchTests.PressInTurn(game, screen, presses.Split(" > "));
+        game.DeliverReplies();
+        Assert.Contains(game.Server.Requests.Snapshot(), request => request.Path == action);
         Controller(game, panel).Node.SetActive(false);
         AccountSwitchTests.Finish(game);
 
