@@ -23,6 +23,7 @@ public sealed class PanelRequests
     private readonly CookieRule _rule;
     private readonly Action _reload;
     private readonly List<Routine> _routines = new();
+    private readonly List<object> _lanesOut = new();
     private int _actionsOut;
     private long _actionsSucceeded;
     // _actionsSucceeded when the load out began: a load whose figure is behind is overtaken and applies nothing.
@@ -50,6 +51,15 @@ public sealed class PanelRequests
 
     public bool IsBusy => IsLoading || IsActing;
 
+    /// <summary>An action started in that lane is out: for a panel whose kinds of action each refuse only their own kind.</summary>
+    public bool IsActingIn(object lane) => _lanesOut.Contains(lane);
+
+    /// <summary>
+    /// Runs when an action has ended, on every path (reply, failure, hide, sign-out), once its flags are lowered: the
+    /// panel gives back the controls it switched off.
+    /// </summary>
+    public Action? ActionEnded { get; init; }
+
     /// <summary>Whether there is a cookie to send by the panel's rule.</summary>
     public bool HasSession => SessionCookies.HasActive(_ownCookie(), _rule);
 
@@ -68,6 +78,16 @@ public sealed class PanelRequests
             return false;
         Track(_owner.StartRoutine(RunLoad(steps)));
         return true;
+    }
+
+    /// <summary>
+    /// Has the panel's load run once more when the load out ends (nothing when none is out): for a load that asks for
+    /// something the one out does not (the other book, the other tank), which a refusal must not swallow.
+    /// </summary>
+    public void LoadAgainWhenDone()
+    {
+        if (IsLoading)
+            _reloadWanted = true;
     }
 
     /// <summary>
@@ -90,15 +110,35 @@ public sealed class PanelRequests
     /// <summary>
     /// Sends an action and hands its reply to <paramref name="handle"/>, which may give a follow-up (a hint) to run
     /// while the panel is still busy. <paramref name="passes"/> replaces the standard status test
-    /// (<see cref="Replies.Passed"/>) for a call that has its own.
+    /// (<see cref="Replies.Passed"/>) for a call that has its own; <paramref name="lane"/> names the kind of action for
+    /// <see cref="IsActingIn"/>.
     /// </summary>
     public Routine Act<T>(WebRequest request, Func<ActionReply<T>, IEnumerator?> handle, ActionKind kind = ActionKind.Plain,
-        Func<WebRequest, T?, bool>? passes = null) where T : class, IReplyEnvelope, new() =>
-        Track(_owner.StartRoutine(RunAction(request, handle, kind, passes)));
+        Func<WebRequest, T?, bool>? passes = null, object? lane = null) where T : class, IReplyEnvelope, new() =>
+        Track(_owner.StartRoutine(RunAction([request], handle, done: null, kind, passes, lane)));
 
     /// <summary>An action whose reply is a plain success record.</summary>
     public Routine Act(WebRequest request, Func<ActionReply<BasicResponse>, IEnumerator?> handle, ActionKind kind = ActionKind.Plain) =>
         Act<BasicResponse>(request, handle, kind);
+
+    /// <summary>
+    /// One action made of several requests sent one after the other (a sale of each chosen stack): <paramref name="each"/>
+    /// gets every reply as it comes, <paramref name="done"/> whether any passed once the last was read, and may give a
+    /// follow-up. A request is built only when its turn comes, so a run cut off sends nothing more.
+    /// </summary>
+    public Routine ActInTurn(IEnumerable<WebRequest> requests, Action<ActionReply<BasicResponse>> each, Func<bool, IEnumerator?> done,
+        ActionKind kind = ActionKind.Plain) =>
+        Track(_owner.StartRoutine(RunAction<BasicResponse>(requests, reply =>
+        {
+            each(reply);
+            return null;
+        }, done, kind, passes: null, lane: null)));
+
+    /// <summary>
+    /// A read beside the panel's load (the detail of an open card): sent with the panel's cookie, tracked and released
+    /// on every path; it is neither a load nor an action, so it refuses nothing and nothing refuses it.
+    /// </summary>
+    public Routine Read(WebRequest request, Action<WebRequest> apply) => Track(_owner.StartRoutine(RunRead(request, apply)));
 
     /// <summary>
     /// The sign-out step: stops every load and action; no reply still out changes anything, not even the HUD.
@@ -136,32 +176,61 @@ public sealed class PanelRequests
         ReloadIfWanted();
     }
 
-    private IEnumerator RunAction<T>(WebRequest request, Func<ActionReply<T>, IEnumerator?> handle, ActionKind kind,
-        Func<WebRequest, T?, bool>? passes) where T : class, IReplyEnvelope, new()
+    private static IEnumerator RunRead(WebRequest request, Action<WebRequest> apply)
     {
-        _actionsOut++;
-        var replyRead = false;
-        var passed = false;
-        try
+        using (request)
         {
             yield return request.Send();
-            replyRead = true;
-            var record = Replies.Parse<T>(request.Text);
-            passed = passes?.Invoke(request, record) ?? Replies.Passed(request, record);
-            if (passed)
-                Succeeded();
-            if (handle(new ActionReply<T>(request, record, passed)) is { } followUp)
-                yield return followUp;
+            apply(request);
+        }
+    }
+
+    private IEnumerator RunAction<T>(IEnumerable<WebRequest> requests, Func<ActionReply<T>, IEnumerator?> handle,
+        Func<bool, IEnumerator?>? done, ActionKind kind, Func<WebRequest, T?, bool>? passes, object? lane)
+        where T : class, IReplyEnvelope, new()
+    {
+        _actionsOut++;
+        if (lane is not null)
+            _lanesOut.Add(lane);
+        var anyPassed = false;
+        try
+        {
+            foreach (var request in requests)
+            {
+                var replyRead = false;
+                try
+                {
+                    yield return request.Send();
+                    replyRead = true;
+                    var record = Replies.Parse<T>(request.Text);
+                    var passed = passes?.Invoke(request, record) ?? Replies.Passed(request, record);
+                    if (passed)
+                    {
+                        anyPassed = true;
+                        Succeeded();
+                    }
+                    if (handle(new ActionReply<T>(request, record, passed)) is { } followUp)
+                        yield return followUp;
+                }
+                finally
+                {
+                    if (!replyRead && kind.HasFlag(ActionKind.MovesBalance) && !_forgetting)
+                        HandOverToSession(request);
+                    else
+                        request.Dispose();
+                }
+            }
+            if (done?.Invoke(anyPassed) is { } last)
+                yield return last;
         }
         finally
         {
             _actionsOut--;
-            if (!replyRead && kind.HasFlag(ActionKind.MovesBalance) && !_forgetting)
-                HandOverToSession(request);
-            else
-                request.Dispose();
+            if (lane is not null)
+                _lanesOut.Remove(lane);
+            ActionEnded?.Invoke();
         }
-        if (passed && kind.HasFlag(ActionKind.ReloadsOnSuccess))
+        if (anyPassed && kind.HasFlag(ActionKind.ReloadsOnSuccess))
         {
             _reloadWanted = true;
             if (!IsLoading)

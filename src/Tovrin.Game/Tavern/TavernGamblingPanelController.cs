@@ -36,10 +36,15 @@ public sealed class TavernGamblingPanelController : Component, ISubpanelControll
     private Label? _resultContentText;
     private PlayerLoginOverlayController? _loginOverlayController;
     private bool _initialized;
-    private bool _requestInFlight;
 
-    public TavernGamblingPanelController() =>
+    // The panel's server calls; a load and a bet each refuse the other.
+    private readonly PanelRequests _requests;
+
+    public TavernGamblingPanelController()
+    {
         Overlays = new PanelOverlays().ClosedOnReshow(ResultPanelName, () => _resultPanel);
+        _requests = new PanelRequests(this, () => CookieHeader, CookieRule.OwnOnly, RefreshPanel);
+    }
 
     /// <summary>The result panel tells the outcome of a bet of the last showing, which the day's state has replaced.</summary>
     public PanelOverlays Overlays { get; }
@@ -76,6 +81,7 @@ public sealed class TavernGamblingPanelController : Component, ISubpanelControll
 
     public void ForgetPlayer()
     {
+        _requests.Forget();
         CookieHeader = "";
         StopAllRoutines();
         _panelData = new WipeBombPanelData();
@@ -100,11 +106,11 @@ public sealed class TavernGamblingPanelController : Component, ISubpanelControll
     /// <summary>Loads the day's state unless a load or a bet runs; without a handed-over session shows what it holds.</summary>
     public void RefreshPanel()
     {
-        if (!Time.IsPlaying || _requestInFlight || !IsActiveAndEnabled)
+        if (!Time.IsPlaying || _requests.IsBusy || !IsActiveAndEnabled)
             return;
-        if (!string.IsNullOrWhiteSpace(CookieHeader))
+        if (_requests.HasSession)
         {
-            StartRoutine(LoadPanelData());
+            _requests.Load(LoadPanelData());
             return;
         }
         LastStatus = PanelStatus.WaitingForLogin;
@@ -143,83 +149,65 @@ public sealed class TavernGamblingPanelController : Component, ISubpanelControll
         button.Clicked.AddListener(handler);
     }
 
+    /// <summary>
+    /// A bet, refused while a load or a bet runs; the session and amount checks come before anything is sent. Every
+    /// bet sent ends with the HUD refreshed, also when the panel was hidden before its reply was read.
+    /// </summary>
     private void Bet(bool allIn)
     {
-        if (!_requestInFlight)
-            StartRoutine(SubmitWipeBomb(allIn));
-    }
-
-    private IEnumerator LoadPanelData()
-    {
-        _requestInFlight = true;
-        try
-        {
-            using var request = GameRequests.Get(ServerUrls.BuildUrl(ServerBaseUrl, StatusEndpoint));
-            SessionCookies.Apply(request, CookieHeader, CookieRule.OwnOnly);
-            yield return request.Send();
-            if (!Replies.TransferSucceeded(request) || request.StatusCode >= 400)
-                LastStatus = "每日擦弹请求失败";
-            else if (Replies.Parse<WipeBombPanelResponse>(request.Text) is { Success: true, Data: { } data })
-            {
-                _panelData = data;
-                LastStatus = "每日擦弹数据刷新成功";
-            }
-            else
-                LastStatus = MessageOr(Replies.Parse<WipeBombPanelResponse>(request.Text), "每日擦弹数据为空");
-        }
-        finally
-        {
-            _requestInFlight = false;
-        }
-        AfterServerCall();
-    }
-
-    private IEnumerator SubmitWipeBomb(bool allIn)
-    {
-        if (string.IsNullOrWhiteSpace(CookieHeader))
+        if (_requests.IsBusy)
+            return;
+        if (!_requests.HasSession)
         {
             ShowResult("请先登录。");
-            yield break;
+            return;
         }
         var amount = allIn ? 0 : WipeBombFormats.ParseAmount(_amountInput?.Text);
         if (!allIn && amount <= 0)
         {
             ShowResult("请输入大于 0 的擦弹金币数量。");
-            yield break;
+            return;
         }
+        var body = allIn ? "{\"all_in\":true}" : "{\"all_in\":false,\"amount\":" + amount.ToString(CultureInfo.InvariantCulture) + "}";
+        _requests.Act<WipeBombPanelResponse>(_requests.PostJson(Url(DoWipeBombEndpoint), body), reply =>
+        {
+            ShowResult(ApplyBetReply(reply, allIn));
+            AfterServerCall();
+            return null;
+        }, ActionKind.MovesBalance, passes: (request, record) => Replies.Passed(request, record, record?.Data is not null));
+    }
 
-        _requestInFlight = true;
-        string resultText;
-        try
-        {
-            var body = allIn ? "{\"all_in\":true}" : "{\"all_in\":false,\"amount\":" + amount.ToString(CultureInfo.InvariantCulture) + "}";
-            using var request = GameRequests.PostJson(ServerUrls.BuildUrl(ServerBaseUrl, DoWipeBombEndpoint), body);
-            SessionCookies.Apply(request, CookieHeader, CookieRule.OwnOnly);
-            yield return request.Send();
-            resultText = ApplyBetReply(request, allIn);
-        }
-        finally
-        {
-            _requestInFlight = false;
-        }
-        ShowResult(resultText);
+    private IEnumerator LoadPanelData()
+    {
+        yield return _requests.Fetch(_requests.Get(Url(StatusEndpoint)), ApplyStatusReply);
         AfterServerCall();
     }
 
-    /// <summary>Takes what the bet's reply carries and gives the text for the result panel.</summary>
-    private string ApplyBetReply(WebRequest request, bool allIn)
+    private void ApplyStatusReply(WebRequest request)
     {
-        var reply = Replies.Parse<WipeBombPanelResponse>(request.Text);
-        if (reply is null)
+        if (!Replies.TransferSucceeded(request) || request.StatusCode >= 400)
+            LastStatus = "每日擦弹请求失败";
+        else if (Replies.Parse<WipeBombPanelResponse>(request.Text) is { Success: true, Data: { } data })
+        {
+            _panelData = data;
+            LastStatus = "每日擦弹数据刷新成功";
+        }
+        else
+            LastStatus = MessageOr(Replies.Parse<WipeBombPanelResponse>(request.Text), "每日擦弹数据为空");
+    }
+
+    /// <summary>Takes what the bet's reply carries and gives the text for the result panel.</summary>
+    private string ApplyBetReply(ActionReply<WipeBombPanelResponse> bet, bool allIn)
+    {
+        if (bet.Record is not { } reply)
         {
             LastStatus = BetFailed;
             return BetFailed;
         }
         if (reply.Data is { } data)
             _panelData = data;
-        var passed = Replies.Passed(request, reply, reply.Data is not null);
-        LastStatus = MessageOr(reply, passed ? "擦弹成功" : BetFailed);
-        if (passed && !allIn && _amountInput is not null)
+        LastStatus = MessageOr(reply, bet.Passed ? "擦弹成功" : BetFailed);
+        if (bet.Passed && !allIn && _amountInput is not null)
             _amountInput.Text = "";
         return string.IsNullOrWhiteSpace(reply.Data?.ResultText) ? LastStatus : reply.Data.ResultText;
     }
@@ -241,6 +229,8 @@ public sealed class TavernGamblingPanelController : Component, ISubpanelControll
         _resultPanel.SetActive(true);
         _resultPanel.SetAsLastSibling();
     }
+
+    private string Url(string endpoint) => ServerUrls.BuildUrl(ServerBaseUrl, endpoint);
 
     private void RenderAll()
     {

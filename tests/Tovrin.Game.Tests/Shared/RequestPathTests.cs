@@ -4,6 +4,7 @@ using Tovrin.Engine.Web;
 using Tovrin.Engine.Widgets;
 using Tovrin.Game.Fishing;
 using Tovrin.Game.Session;
+using Tovrin.Game.Tavern;
 using Tovrin.Game.Tests.Fishing;
 using Tovrin.Game.Tests.Session;
 using Tovrin.Game.Tests.Support;
@@ -29,13 +30,14 @@ public class RequestPathTests
         ["zone list"] = typeof(FishingZoneCardListBuilder),
         ["market"] = typeof(MarketPanelController),
         ["exchange"] = typeof(FuturesPanelController),
+        ["wipe bomb"] = typeof(TavernGamblingPanelController),
     };
 
     /// <summary>
     /// Each action pressed while the panel's load, started by showing the panel again, is still out with the figures
     /// from before the action: the panel, the load held back, the presses (as <see cref="AccountSwitchTests.PressInTurn"/>
-    /// takes them), the path the action posts to, and whether the panel takes the press while it loads. The presses
-    /// must be those of one showing: one that opens a card or dialog of the panel waits for the held load to end.
+    /// takes them, but each without waiting for the last one's replies), the path the action posts to, and whether the
+    /// panel takes the press while it loads.
     /// </summary>
     public static TheoryData<string, string, string, string, bool> ActionsOverASlowLoad() => new()
     {
@@ -44,6 +46,8 @@ public class RequestPathTests
         { "market", "/api/unity/market/list", "市场卡片_/购买", "/api/unity/market/list/1", false },
         { "exchange", "/api/unity/exchange/inventory", "期货卡片_/购买", "/api/unity/exchange/buy", false },
         { "exchange", "/api/unity/exchange/status", "期货卡片_/卖出", "/api/unity/exchange/sell", false },
+        { "wipe bomb", "/api/unity/tavern/wipe-bomb", "ALLIN按钮", "/api/unity/tavern/wipe-bomb/do", false },
+        { "wipe bomb", "/api/unity/tavern/wipe-bomb", "擦弹金币输入框=100 > 擦弹按钮", "/api/unity/tavern/wipe-bomb/do", false },
     };
 
     [Theory]
@@ -61,7 +65,8 @@ public class RequestPathTests
         Reshow(controller);
         var sentBefore = game.Server.Requests.Count;
 
-        AccountSwitchTests.PressInTurn(game, screen, presses.Split(" > "));
+        foreach (var press in presses.Split(" > "))
+            AccountSwitchTests.PressInTurn(game, screen, [press]);
         RunWhileOnlyTheHeldReplyIsOut(game);
         AccountSwitchTests.Finish(game);
 
@@ -82,6 +87,8 @@ public class RequestPathTests
         { "backpack", "查看详情 > 删除按钮 > 全局确认框/确定按钮", "/api/unity/inventory/sell" },
         { "exchange", "期货卡片_/购买", "/api/unity/exchange/buy" },
         { "exchange", "期货卡片_/卖出", "/api/unity/exchange/sell" },
+        { "wipe bomb", "ALLIN按钮", "/api/unity/tavern/wipe-bomb/do" },
+        { "wipe bomb", "擦弹金币输入框=100 > 擦弹按钮", "/api/unity/tavern/wipe-bomb/do" },
     };
 
     [Theory]
@@ -96,9 +103,18 @@ public class RequestPathTests
         var before = Figures(game);
         Assert.Equal(before, Hud(game));
 
-        AccountSwitchTests.PressInTurn(game, screen, presses.Split(" > "),
-            beforeLast: () => game.Server.Scripts.Add(action, ScriptedReply.PassThrough().HoldReply(SlowReply)));
-        game.Driver.Step();
+        var sentBefore = 0;
+        AccountSwitchTests.PressInTurn(game, screen, presses.Split(" > "), beforeLast: () =>
+        {
+            game.Server.Scripts.Add(action, ScriptedReply.PassThrough().HoldReply(SlowReply));
+            sentBefore = game.Server.Requests.Count;
+        });
+        // A press may send a read before the action itself: the panel is hidden once the action has reached the server.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            game.Driver.Step(1, 0);
+            return game.Server.Requests.Snapshot().Skip(sentBefore).Any(request => request.Path == action);
+        }, SlowReply));
         Assert.True(WebRequest.InFlightCount > 0, "the action's reply was already read");
         Controller(game, panel).Node.SetActive(false);
         AccountSwitchTests.Finish(game);
