@@ -14,4 +14,7 @@ public enum ActionKind
     /// the player moved on), the request is handed to the session, which waits for it and then reloads the HUD.
     /// </summary>
     MovesBalance = 2,
+
+    /// <summary>After a reply that did not pass the panel loads again too, as after a success.</summary>
+    ReloadsOnFailure = 4,
 }

@@ -69,6 +69,9 @@ public sealed class PanelRequests
 
     public WebRequest PostForm(string url, params (string Name, string Value)[] fields) => WithCookie(GameRequests.PostForm(url, fields));
 
+    /// <summary>A POST with a zero-length JSON body.</summary>
+    public WebRequest PostEmpty(string url) => WithCookie(GameRequests.PostEmpty(url));
+
     /// <summary>
     /// Starts a load made of <see cref="Fetch"/> steps; false (nothing started) while another load is out.
     /// </summary>
@@ -230,7 +233,7 @@ public sealed class PanelRequests
                 _lanesOut.Remove(lane);
             ActionEnded?.Invoke();
         }
-        if (anyPassed && kind.HasFlag(ActionKind.ReloadsOnSuccess))
+        if (anyPassed ? kind.HasFlag(ActionKind.ReloadsOnSuccess) : kind.HasFlag(ActionKind.ReloadsOnFailure))
         {
             _reloadWanted = true;
             if (!IsLoading)

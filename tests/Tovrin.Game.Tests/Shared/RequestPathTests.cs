@@ -31,6 +31,7 @@ public class RequestPathTests
         ["market"] = typeof(MarketPanelController),
         ["exchange"] = typeof(FuturesPanelController),
         ["wipe bomb"] = typeof(TavernGamblingPanelController),
+        ["home status"] = typeof(HomeStatusPanelController),
     };
 
     /// <summary>
@@ -48,6 +49,10 @@ public class RequestPathTests
         { "exchange", "/api/unity/exchange/status", "期货卡片_/卖出", "/api/unity/exchange/sell", false },
         { "wipe bomb", "/api/unity/tavern/wipe-bomb", "ALLIN按钮", "/api/unity/tavern/wipe-bomb/do", false },
         { "wipe bomb", "/api/unity/tavern/wipe-bomb", "擦弹金币输入框=100 > 擦弹按钮", "/api/unity/tavern/wipe-bomb/do", false },
+        { "home status", "/api/unity/home/status", "自动钓鱼按钮", "/api/unity/home/toggle_auto_fishing", false },
+        { "home status", "/api/unity/home/status", "签到按钮", "/api/unity/home/sign_in", false },
+        // The reward claims have their own requests: what they change is not what the status shows.
+        { "home status", "/api/unity/home/status", "收集进度", "/api/unity/pokedex/reward/claim", true },
     };
 
     [Theory]
@@ -89,6 +94,9 @@ public class RequestPathTests
         { "exchange", "期货卡片_/卖出", "/api/unity/exchange/sell" },
         { "wipe bomb", "ALLIN按钮", "/api/unity/tavern/wipe-bomb/do" },
         { "wipe bomb", "擦弹金币输入框=100 > 擦弹按钮", "/api/unity/tavern/wipe-bomb/do" },
+        { "home status", "签到按钮", "/api/unity/home/sign_in" },
+        // The press reads both reward statuses before the first claim.
+        { "home status", "收集进度", "/api/unity/pokedex/reward/claim" },
     };
 
     [Theory]
