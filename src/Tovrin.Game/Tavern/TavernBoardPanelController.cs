@@ -184,15 +184,18 @@ public sealed class TavernBoardPanelController : Component, ISubpanelController
             using (var request = Request(LeaderboardsEndpoint))
             {
                 yield return request.Send();
+                var loaded = false;
                 if (!Replies.TransferSucceeded(request) || request.StatusCode >= 400)
                     LastStatus = "排行榜请求失败";
                 else if (Replies.Parse<TavernLeaderboardsResponse>(request.Text) is { Success: true, Data: { } data })
                 {
                     _leaderboards = data;
                     LastStatus = "酒馆公告板刷新成功";
+                    loaded = true;
                 }
                 else
                     LastStatus = "排行榜数据为空";
+                LoadFailureHint.ShowIfFailed(this, request, loaded, FloatingHintStyles.Common, TavernSubpanelController.BoardButtonName);
             }
         }
         finally

@@ -224,18 +224,21 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
             using var request = WithSession(GameRequests.Get(ServerUrls.BuildUrl(ServerBaseUrl, ExpeditionsEndpoint)));
             yield return request.Send();
             _expeditions = [];
+            var loaded = false;
             if (!Replies.TransferSucceeded(request) || request.StatusCode >= 400)
                 LastStatus = "科学考察请求失败";
             else if (Replies.Parse<ExpeditionResponse>(request.Text) is { Success: true, Data: { } data })
             {
                 _expeditions = data.Expeditions ?? [];
                 LastStatus = "科学考察数据刷新成功";
+                loaded = true;
             }
             else
             {
                 var message = Replies.Parse<ExpeditionResponse>(request.Text)?.Message;
                 LastStatus = string.IsNullOrWhiteSpace(message) ? "科学考察数据为空" : message;
             }
+            LoadFailureHint.ShowIfFailed(this, request, loaded, FloatingHintStyles.Common, TavernSubpanelController.ExpeditionButtonName);
         }
         finally
         {

@@ -185,15 +185,18 @@ public sealed class TavernGamblingPanelController : Component, ISubpanelControll
 
     private void ApplyStatusReply(WebRequest request)
     {
+        var loaded = false;
         if (!Replies.TransferSucceeded(request) || request.StatusCode >= 400)
             LastStatus = "每日擦弹请求失败";
         else if (Replies.Parse<WipeBombPanelResponse>(request.Text) is { Success: true, Data: { } data })
         {
             _panelData = data;
             LastStatus = "每日擦弹数据刷新成功";
+            loaded = true;
         }
         else
             LastStatus = MessageOr(Replies.Parse<WipeBombPanelResponse>(request.Text), "每日擦弹数据为空");
+        LoadFailureHint.ShowIfFailed(this, request, loaded, FloatingHintStyles.Common, TavernSubpanelController.GamblingButtonName);
     }
 
     /// <summary>Takes what the bet's reply carries and gives the text for the result panel.</summary>

@@ -15,12 +15,15 @@ public sealed class TavernSubpanelController : Component, ISessionCookieReceiver
     public const string BoardPanelName = "公告板界面";
     public const string GamblingPanelName = "不要赌博界面";
     public const string ExpeditionPanelName = "科学考察界面";
+    public const string BoardButtonName = "公告板";
+    public const string GamblingButtonName = "不要赌博";
+    public const string ExpeditionButtonName = "科学考察";
 
     private static readonly SubpanelSlot[] Slots =
     [
-        new("公告板", BoardPanelName),
-        new("不要赌博", GamblingPanelName),
-        new("科学考察", ExpeditionPanelName),
+        new(BoardButtonName, BoardPanelName),
+        new(GamblingButtonName, GamblingPanelName),
+        new(ExpeditionButtonName, ExpeditionPanelName),
     ];
 
     private SubpanelHub? _hub;

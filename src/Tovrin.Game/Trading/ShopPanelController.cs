@@ -26,6 +26,7 @@ public sealed class ShopPanelController : Component, ISubpanelController, IOverl
     public const string PurchaseSucceededHint = "购买成功！";
 
     private const string MissingNodesWarning = "ShopPanelController could not find one or more required UI nodes.";
+    private const string ShopListLoaded = "已读取商店列表";
     private const float DefaultShopCardHeight = 300f;
     private const float SideInset = 80f;
     private const float BarGap = 24f;
@@ -225,17 +226,15 @@ public sealed class ShopPanelController : Component, ISubpanelController, IOverl
         }
 
         if (TransferFailed(request))
-        {
             LastStatus = "商店接口失败: " + TransferErrors.Describe(request);
-            yield break;
-        }
-        if (request.StatusCode >= 400)
-        {
+        else if (request.StatusCode >= 400)
             LastStatus = "商店接口返回 HTTP " + request.StatusCode.ToString(CultureInfo.InvariantCulture) + ", Body: " + (request.Text ?? "null");
-            yield break;
+        else
+        {
+            Log.Debug("商店列表API返回: " + request.Text, this);
+            LastStatus = ApplyShopList(request.Text);
         }
-        Log.Debug("商店列表API返回: " + request.Text, this);
-        LastStatus = ApplyShopList(request.Text);
+        LoadFailureHint.ShowIfFailed(this, request, LastStatus == ShopListLoaded, FloatingHintStyles.Common, TradeSubpanelController.ShopButtonName);
     }
 
     /// <summary>Takes a list reply; a reply that does not apply keeps the shown list. Gives the status text.</summary>
@@ -252,7 +251,7 @@ public sealed class ShopPanelController : Component, ISubpanelController, IOverl
             return "商店列表data字段为null";
         _shops = reply.Data.OfType<ShopSummaryRaw>().Where(shop => shop.Id > 0).Select(ShopSummary.From).ToList();
         RenderShopList();
-        return "已读取商店列表";
+        return ShopListLoaded;
     }
 
     private void RenderShopList()

@@ -15,10 +15,11 @@ public sealed class TradeSubpanelController : Component
     public const string MarketPanelName = "市场界面";
     public const string ExchangePanelName = "期货界面";
     public const string ButtonRowName = "交易子按钮";
+    public const string ShopButtonName = "商店";
 
     private static readonly SubpanelSlot[] Slots =
     [
-        new("商店", ShopPanelName),
+        new(ShopButtonName, ShopPanelName),
         new("市场", MarketPanelName),
         new("期货", ExchangePanelName),
     ];
