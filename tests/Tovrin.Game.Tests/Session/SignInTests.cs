@@ -96,7 +96,7 @@ public class SignInTests
 
         game.SignIn();
 
-        Assert.StartsWith("登录请求失败: ", game.Status);
+        Assert.Equal("登录请求失败: 连接中断", game.Status);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using Tovrin.Engine.Testing;
 using Tovrin.Engine.Web;
 using Tovrin.Game.Shared;
 using Tovrin.Game.Tests.Support;
-using Tovrin.StandIn.Scripting;
 
 namespace Tovrin.Game.Tests.Shared;
 
@@ -33,17 +32,6 @@ public sealed class TransferErrorsTests
 
         Assert.Equal("登录请求失败: 无法连接服务器", game.Status);
         Assert.Contains(log.Messages, line => line.StartsWith("请求失败 http://127.0.0.1:", StringComparison.Ordinal) && line.Contains("refused", StringComparison.OrdinalIgnoreCase));
-    }
-
-    [Fact]
-    public async Task A_dropped_sign_in_says_the_connection_broke()
-    {
-        await using var game = await GameSession.StartAsync();
-        game.Server.Scripts.Add("/api/unity/login", ScriptedReply.Drop());
-
-        game.SignIn();
-
-        Assert.Equal("登录请求失败: 连接中断", game.Status);
     }
 
     private static int UnusedPort()
