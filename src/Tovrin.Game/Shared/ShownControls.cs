@@ -8,9 +8,9 @@ using Tovrin.Engine.Widgets;
 namespace Tovrin.Game.Shared;
 
 /// <summary>
-/// What the player sees of a screen's texts and controls, as world rectangles: the ink of each shown label and
-/// the area of each shown control, as far as the masks above them let them show, leaving out what a graphic
-/// drawn later covers (a dialog's shade over the page behind it).
+/// What the player sees of a screen's texts and controls, as world rectangles: the ink of each shown label, the
+/// area of each shown control and of each picture drawn from data (the exchange's chart), as far as the masks
+/// above them let them show, leaving out what a graphic drawn later covers (a dialog's shade over the page behind it).
 /// </summary>
 public static class ShownControls
 {
@@ -29,6 +29,11 @@ public static class ShownControls
         {
             if (control.IsActiveAndEnabled)
                 Add(found, control.Node, control.Node.Rect.WorldArea, column, skip);
+        }
+        foreach (var picture in scene.FindAll<RawImage>())
+        {
+            if (picture.IsActiveAndEnabled && picture.Color.A > 0f)
+                Add(found, picture.Node, picture.Node.Rect.WorldArea, column, skip);
         }
         return found;
     }

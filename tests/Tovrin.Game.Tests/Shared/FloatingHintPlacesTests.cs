@@ -12,7 +12,7 @@ namespace Tovrin.Game.Tests.Shared;
 /// <summary>
 /// Every place a floating hint shows, in every hint style, at a small, the default and a wide window: the hint's
 /// text stays in the window, each of its lines on one line where the window is wide enough, and over its whole
-/// life its plate covers no text and no control the player sees beneath it.
+/// life its plate covers no text, no control and no chart the player sees beneath it.
 /// </summary>
 [Collection(SharedSessionState.Name)]
 public class FloatingHintPlacesTests
@@ -151,7 +151,7 @@ public class FloatingHintPlacesTests
         }
     }
 
-    /// <summary>The ink of each shown label and the area of each shown control that the player sees, hints left out.</summary>
+    /// <summary>The ink of each shown label and the area of each shown control and chart that the player sees, hints left out.</summary>
     private static IEnumerable<(Node Node, RectF Area)> ShownBeneath(Scene scene)
     {
         var labels = scene.FindAll<TextGraphic>()
@@ -160,7 +160,10 @@ public class FloatingHintPlacesTests
         var controls = scene.FindAll<Selectable>()
             .Where(control => control.IsActiveAndEnabled)
             .Select(control => (control.Node, Area: (RectF?)control.Node.Rect.WorldArea));
-        foreach (var (node, area) in labels.Concat(controls))
+        var charts = scene.FindAll<RawImage>()
+            .Where(chart => chart.IsActiveAndEnabled)
+            .Select(chart => (chart.Node, Area: (RectF?)chart.Node.Rect.WorldArea));
+        foreach (var (node, area) in labels.Concat(controls).Concat(charts))
         {
             if (area is null || node.FindInParents<FloatingHint>() is not null || CanvasGroup.CombinedAlpha(node) <= 0f)
                 continue;
