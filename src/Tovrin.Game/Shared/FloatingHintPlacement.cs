@@ -18,31 +18,36 @@ public static class FloatingHintPlacement
     /// <summary>
     /// The hint's rectangle at the start of its rise, <paramref name="size"/> large, rising by <paramref name="rise"/>,
     /// <paramref name="gap"/> from what it keeps off; <paramref name="isHint"/> names the nodes of hints, which
-    /// nothing keeps off.
+    /// nothing keeps off. Of the free spots the nearest to the control wins: a spot beside it counts its distance
+    /// double, a shift off the control's centre line a quarter, and a spot below it a little more than one above;
+    /// with none free, right above it.
     /// </summary>
     public static RectF Place(Scene scene, HintSite site, Vector2 size, float rise, float gap, Func<Node, bool> isHint)
     {
         var (anchor, region) = site;
         var height = size.Y + Math.Max(0f, rise);
-        var x = Math.Clamp(anchor.Center.X - size.X / 2f, region.XMin, Math.Max(region.XMin, region.XMax - size.X));
-        var column = new RectF(x, region.YMin, size.X, region.Height);
-        var taken = ShownControls.Meeting(scene, column, isHint);
+        var taken = ShownControls.Meeting(scene, region, isHint);
         taken.Add(anchor);
+        var lowestLeft = region.XMin;
+        var highestLeft = Math.Max(region.XMin, region.XMax - size.X);
+        var centred = Math.Clamp(anchor.Center.X - size.X / 2f, lowestLeft, highestLeft);
 
-        var above = anchor.YMax + gap;
-        var best = above;
-        var bestDistance = float.MaxValue;
-        foreach (var bottom in Candidates(anchor, taken, gap, height, region))
+        var spots = new List<(float Distance, RectF Swept)>();
+        foreach (var left in Distinct(Lefts(anchor, taken, gap, size.X, centred), lowestLeft, highestLeft))
         {
-            var distance = bottom >= anchor.YMax ? bottom - anchor.YMax : anchor.YMin - (bottom + height);
-            if (distance < -Tolerance || distance >= bestDistance || !Free(new RectF(x, bottom, size.X, height), taken, region))
-                continue;
-            best = bottom;
-            bestDistance = distance;
+            foreach (var bottom in Distinct(Bottoms(anchor, taken, gap, height, region), region.YMin, region.YMax - height))
+            {
+                var swept = new RectF(left, bottom, size.X, height);
+                spots.Add((Distance(swept, anchor, centred), swept));
+            }
         }
-        if (bestDistance == float.MaxValue)
-            best = Math.Clamp(above, region.YMin, Math.Max(region.YMin, region.YMax - height));
-        return new RectF(x, best, size.X, size.Y);
+        spots.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, swept) in spots)
+        {
+            if (Free(swept, taken))
+                return new RectF(swept.X, swept.Y, size.X, size.Y);
+        }
+        return new RectF(centred, Math.Clamp(anchor.YMax + gap, region.YMin, Math.Max(region.YMin, region.YMax - height)), size.X, size.Y);
     }
 
     /// <summary>
@@ -101,8 +106,21 @@ public static class FloatingHintPlacement
         return branch;
     }
 
-    /// <summary>Bottoms of the swept rectangle to try: against the control, against each taken rectangle, and against the region's edges.</summary>
-    private static IEnumerable<float> Candidates(RectF anchor, List<RectF> taken, float gap, float height, RectF region)
+    /// <summary>Left edges to try: centred on the control, flush with its sides, and just clear of each taken rectangle.</summary>
+    private static IEnumerable<float> Lefts(RectF anchor, List<RectF> taken, float gap, float width, float centred)
+    {
+        yield return centred;
+        yield return anchor.XMin;
+        yield return anchor.XMax - width;
+        foreach (var rect in taken)
+        {
+            yield return rect.XMax + gap;
+            yield return rect.XMin - gap - width;
+        }
+    }
+
+    /// <summary>Bottoms of the swept rectangle to try: just clear of the control and of each taken rectangle, above and below.</summary>
+    private static IEnumerable<float> Bottoms(RectF anchor, List<RectF> taken, float gap, float height, RectF region)
     {
         yield return anchor.YMax + gap;
         yield return anchor.YMin - gap - height;
@@ -115,10 +133,28 @@ public static class FloatingHintPlacement
         yield return region.YMax - height;
     }
 
-    private static bool Free(RectF swept, List<RectF> taken, RectF region)
+    /// <summary>The values inside [low, high], each once (to a tenth of a pixel), in their first order.</summary>
+    private static IEnumerable<float> Distinct(IEnumerable<float> values, float low, float high)
     {
-        if (swept.YMin < region.YMin - Tolerance || swept.YMax > region.YMax + Tolerance)
-            return false;
+        var seen = new HashSet<int>();
+        foreach (var value in values)
+        {
+            if (value >= low - Tolerance && value <= high + Tolerance && seen.Add((int)MathF.Round(value * 10f)))
+                yield return Math.Clamp(value, low, Math.Max(low, high));
+        }
+    }
+
+    private static float Distance(RectF swept, RectF anchor, float centred)
+    {
+        var dx = Math.Max(0f, Math.Max(swept.XMin - anchor.XMax, anchor.XMin - swept.XMax));
+        var dy = Math.Max(0f, Math.Max(swept.YMin - anchor.YMax, anchor.YMin - swept.YMax));
+        var below = swept.YMax <= anchor.YMin + Tolerance ? 1f : 0f;
+        // A spot shifted off the control's centre line is that much less beside it.
+        return MathF.Sqrt(4f * dx * dx + dy * dy) + below + 0.25f * Math.Abs(swept.XMin - centred);
+    }
+
+    private static bool Free(RectF swept, List<RectF> taken)
+    {
         foreach (var rect in taken)
         {
             if (MathF.Min(swept.XMax, rect.XMax) - MathF.Max(swept.XMin, rect.XMin) > Tolerance

@@ -370,7 +370,12 @@ public sealed class ButtonFloatingHintTests
     {
         { "free: right above", [], "above" },
         { "a text just above: right below", [(new Vector2(0f, -200f), 600f)], "below" },
-        { "a text just above, another well below: above the upper one", [(new Vector2(0f, -200f), 600f), (new Vector2(0f, -440f), 600f), (new Vector2(0f, -520f), 600f)], "above the first" },
+        { "texts just above and below: off the centre line, still by it", [(new Vector2(0f, -200f), 600f), (new Vector2(0f, -420f), 600f)], "near" },
+        {
+            "texts just above, below and at both sides: still by it",
+            [(new Vector2(0f, -200f), 600f), (new Vector2(0f, -420f), 600f), (new Vector2(-420f, -300f), 200f), (new Vector2(420f, -300f), 200f)],
+            "near"
+        },
         { "a text off to the side does not count", [(new Vector2(-450f, -200f), 150f)], "above" },
     };
 
@@ -391,19 +396,19 @@ public sealed class ButtonFloatingHintTests
         var button = fixture.Button.Rect.WorldArea;
         foreach (var text in placed)
             Assert.False(Overlaps(swept, ShownControls.InkArea(text.Get<Label>()!)!.Value), $"the hint {swept} covers {text.Name}");
-        Assert.Equal(button.Center.X, swept.Center.X, 2);
-        switch (expected)
+        Assert.False(Overlaps(swept, button), "the hint covers its own button");
+        if (expected == "near")
         {
-            case "above":
-                Assert.Equal(button.YMax + Gap, swept.YMin, 2);
-                break;
-            case "below":
-                Assert.Equal(button.YMin - Gap, swept.YMax, 2);
-                break;
-            default:
-                Assert.Equal(ShownControls.InkArea(placed[0].Get<Label>()!)!.Value.YMax + Gap, swept.YMin, 2);
-                break;
+            var dx = Math.Max(0f, Math.Max(swept.XMin - button.XMax, button.XMin - swept.XMax));
+            var dy = Math.Max(0f, Math.Max(swept.YMin - button.YMax, button.YMin - swept.YMax));
+            Assert.True(dx <= 120f && dy <= 120f, $"the hint {swept} is far from {button}");
+            return;
         }
+        Assert.Equal(button.Center.X, swept.Center.X, 2);
+        if (expected == "above")
+            Assert.Equal(button.YMax + Gap, swept.YMin, 2);
+        else
+            Assert.Equal(button.YMin - Gap, swept.YMax, 2);
     }
 
     [Theory]
