@@ -34,10 +34,13 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver, IO
     private GachaPoolCardBinder? _cardBinder;
     private PlayerLoginOverlayController? _loginOverlayController;
     private bool _initialized;
-    private bool _requestInFlight;
+
+    // The panel's server calls; only the pool-list load is refused while one is out.
+    private readonly PanelRequests _requests;
 
     public GachaPanelController()
     {
+        _requests = new PanelRequests(this, () => CookieHeader, Cookies, RefreshGacha);
         _resultCards = new GachaResultCards(this);
         // A pool's table may have changed by the next showing; a draw's prizes stay what was drawn.
         Overlays = new PanelOverlays()
@@ -96,6 +99,7 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver, IO
 
     public void ForgetPlayer()
     {
+        _requests.Forget();
         CookieHeader = "";
         StopAllRoutines();
         _balance.Forget();
@@ -111,15 +115,15 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver, IO
     /// <summary>Reloads the balance and the pools; refused while a list load runs or the panel is hidden.</summary>
     public void RefreshGacha()
     {
-        if (!Time.IsPlaying || _requestInFlight || !IsActiveAndEnabled)
+        if (!Time.IsPlaying || _requests.IsLoading || !IsActiveAndEnabled)
             return;
-        if (!SessionCookies.HasActive(CookieHeader, Cookies))
+        if (!_requests.HasSession)
         {
             LastStatus = PanelStatus.WaitingForLogin;
             RenderPoolCards();
             return;
         }
-        StartRoutine(LoadGachaPools());
+        _requests.Load(LoadGachaPools());
     }
 
     private void InitializeIfNeeded()
@@ -172,41 +176,25 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver, IO
 
     private IEnumerator LoadGachaPools()
     {
-        _requestInFlight = true;
-        try
-        {
-            yield return LoadUserInfo();
-            using var request = GameRequests.Get(UrlOf(GachaPoolsEndpoint));
-            SessionCookies.Apply(request, CookieHeader, Cookies);
-            yield return request.Send();
-            _requestInFlight = false;
-            (LastStatus, var applied) = DescribeLoad(request, "抽卡接口失败: ", TryApplyPoolListResponse, "已读取卡池列表", "卡池列表格式不匹配");
-            LoadFailureHint.ShowIfFailed(this, request, applied, FloatingHintStyles.Common, TitleName);
-        }
-        finally
-        {
-            _requestInFlight = false;
-        }
+        _balance.BeginRead();
+        yield return _requests.Fetch(_requests.Get(UrlOf(UserInfoEndpoint)), ApplyUserInfo);
+        yield return _requests.Fetch(_requests.Get(UrlOf(GachaPoolsEndpoint)), ApplyPoolList);
     }
 
-    private IEnumerator LoadUserInfo()
+    private void ApplyUserInfo(WebRequest request)
     {
-        _balance.BeginRead();
-        using var request = GameRequests.Get(UrlOf(UserInfoEndpoint));
-        SessionCookies.Apply(request, CookieHeader, Cookies);
-        yield return request.Send();
-        var record = Replies.TransferSucceeded(request) && request.StatusCode < 400 ? Replies.Parse<UserInfoResponse>(request.Text) : null;
-        if (record is { Success: true, Data: { } data })
+        if (Replies.Parse<UserInfoResponse>(request.Text) is { Data: { } data } record && Replies.Passed(request, record))
             _balance.Load(data.Coins, data.PremiumCurrency);
     }
 
-    private IEnumerator LoadPoolDetail(int poolId)
+    private void ApplyPoolList(WebRequest request)
     {
-        using var request = GameRequests.Get(UrlOf(ServerUrls.FillTemplate(GachaPoolDetailEndpointTemplate, poolId)));
-        SessionCookies.Apply(request, CookieHeader, Cookies);
-        yield return request.Send();
-        (LastStatus, _) = DescribeLoad(request, "卡池详情失败: ", TryApplyPoolDetailResponse, "已读取卡池详情", "卡池详情格式不匹配");
+        (LastStatus, var applied) = DescribeLoad(request, "抽卡接口失败: ", TryApplyPoolListResponse, "已读取卡池列表", "卡池列表格式不匹配");
+        LoadFailureHint.ShowIfFailed(this, request, applied, FloatingHintStyles.Common, TitleName);
     }
+
+    private void ApplyPoolDetail(WebRequest request) =>
+        (LastStatus, _) = DescribeLoad(request, "卡池详情失败: ", TryApplyPoolDetailResponse, "已读取卡池详情", "卡池详情格式不匹配");
 
     /// <summary>
     /// The status of a load, and whether its reply was applied. An error status is told by the server's message, so
@@ -251,7 +239,7 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver, IO
     private void OpenPoolDetail(int poolId)
     {
         if (Time.IsPlaying)
-            StartRoutine(LoadPoolDetail(poolId));
+            _requests.Read(_requests.Get(UrlOf(ServerUrls.FillTemplate(GachaPoolDetailEndpointTemplate, poolId))), ApplyPoolDetail);
     }
 
     private void StartDraw(GachaPoolSummaryData pool, int numDraws, Button button)
@@ -260,50 +248,49 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver, IO
             return;
         if (numDraws == 1)
             Log.Debug("GachaPanelController: single draw button clicked for pool " + pool.GetPoolId(), this);
-        StartRoutine(DoDraw(pool, numDraws, button));
+        DoDraw(pool, numDraws, button);
     }
 
-    private IEnumerator DoDraw(GachaPoolSummaryData? pool, int numDraws, Button? button)
+    /// <summary>Draws are not refused while others or a load are out; each reply is told on its own.</summary>
+    private void DoDraw(GachaPoolSummaryData? pool, int numDraws, Button? button)
     {
         if (pool is null || button is null)
-            yield break;
+            return;
         if (!_balance.CanAfford(pool, numDraws))
         {
-            yield return ShowFailureHint(button, "抽不起！");
-            yield break;
+            StartRoutine(ShowFailureHint(button, "抽不起！"));
+            return;
         }
-
-        IReadOnlyList<GachaRewardItemData?> rewards;
         var body = "{\"pool_id\":" + JsonBody.Number(pool.GetPoolId()) + ",\"num_draws\":" + JsonBody.Number(numDraws) + "}";
-        using (var request = GameRequests.PostJson(UrlOf(GachaDoEndpoint), body))
+        _requests.Act<GachaDrawResponse>(_requests.PostJson(UrlOf(GachaDoEndpoint), body), reply =>
         {
-            SessionCookies.Apply(request, CookieHeader, Cookies);
-            yield return request.Send();
-            var record = Replies.Parse<GachaDrawResponse>(request.Text);
-            if (TransferFailed(request))
+            if (reply.Passed)
             {
-                LastStatus = "抽卡失败: " + TransferErrors.Describe(request);
-                yield return ShowFailureHint(button, "请求失败");
-                yield break;
+                ShowDrawn(pool, numDraws, reply.Record!);
+                return null;
             }
-            if (request.StatusCode >= 400 || record is not { Success: true })
+            if (TransferFailed(reply.Request))
             {
-                var text = string.IsNullOrWhiteSpace(record?.Message) ? "抽卡失败" : record.Message;
-                LastStatus = text;
-                yield return ShowFailureHint(button, text);
-                yield break;
+                LastStatus = "抽卡失败: " + TransferErrors.Describe(reply.Request);
+                return ShowFailureHint(button, "请求失败");
             }
-            LastStatus = record.Message ?? "抽卡成功";
-            rewards = record.GetRewards();
-        }
+            var text = string.IsNullOrWhiteSpace(reply.Record?.Message) ? "抽卡失败" : reply.Record.Message;
+            LastStatus = text;
+            return ShowFailureHint(button, text);
+        }, ActionKind.ReloadsOnSuccess | ActionKind.MovesBalance);
+    }
 
+    /// <summary>Lowers the balance and the HUD by the draw's cost at once, shows the prizes, then asks the server for the HUD.</summary>
+    private void ShowDrawn(GachaPoolSummaryData pool, int numDraws, GachaDrawResponse record)
+    {
+        LastStatus = record.Message ?? "抽卡成功";
+        var rewards = record.GetRewards();
         var (coins, gems) = GachaPoolCosts.DrawCost(pool, numDraws);
         _balance.Lower(coins, gems);
         _loginOverlayController?.ApplyHudBalanceDelta(-ClampToInt(coins), -ClampToInt(gems));
         Log.Debug($"GachaPanelController: draw success for pool {pool.GetPoolId()}, numDraws={numDraws}, rewardCount={rewards.Count}", this);
         _resultCards.ShowSuccessCard(Node, numDraws, rewards);
         _loginOverlayController?.RefreshHudFromServer();
-        RefreshGacha();
     }
 
     private static IEnumerator ShowFailureHint(Button button, string message) =>

@@ -203,6 +203,25 @@ public class GachaPanelTests
     }
 
     [Fact]
+    public async Task A_draw_that_succeeds_while_the_pools_load_has_them_loaded_again_once_that_load_ends()
+    {
+        var (game, screen) = await OpenGachaAsync();
+        await using var _ = game;
+        game.Server.Scripts.Add(PoolsPath, ScriptedReply.PassThrough().After(TimeSpan.FromSeconds(1)));
+        screen.Open("中间按钮");
+        screen.Open("抽卡", settle: false);
+        Assert.True(game.Driver.StepUntil(() => game.Server.Scripts.Pending(PoolsPath) == 0, maxFrames: 3000));
+
+        Assert.True(screen.Press(In(Card(screen, 1), "单抽")));
+        game.Settle();
+
+        var paths = game.Server.Requests.Snapshot().Select(request => request.Path).ToList();
+        Assert.Equal(3, paths.Count(path => path == PoolsPath));
+        Assert.True(paths.LastIndexOf(PoolsPath) > paths.IndexOf(DrawPath), "the pools were not read after the draw");
+        Assert.Equal("已读取卡池列表", Gacha(game).LastStatus);
+    }
+
+    [Fact]
     public async Task A_single_draw_shows_its_prize_lowers_the_hud_at_once_and_then_reloads_hud_and_pools()
     {
         var (game, screen) = await OpenGachaAsync();
