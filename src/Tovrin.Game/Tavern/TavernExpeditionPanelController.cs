@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Routines;
@@ -24,6 +23,10 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
 
     private const string ClaimFailed = "领取失败";
 
+    // A claim and an invite change each refuse only another of their own kind; a load refuses neither.
+    private const string ClaimLane = "claim";
+    private const string InviteLane = "invite";
+
     private readonly FloatingHintSlot _hints;
     private readonly ExpeditionCardBinder _cardBinder;
     private readonly List<Node> _runtimeCards = new();
@@ -38,18 +41,17 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
     private ExpeditionCardData? _selectedExpedition;
     private Routine? _activeSpecialEventCoroutine;
     private bool _initialized;
-    private bool _requestInFlight;
-    private bool _claimRequestInFlight;
-    private bool _inviteToggleRequestInFlight;
+    private readonly PanelRequests _requests;
 
     public TavernExpeditionPanelController()
     {
+        _requests = new PanelRequests(this, () => CookieHeader, CookieRule.OwnOnly, RefreshExpeditions) { ActionEnded = GiveBackActionButtons };
         _hints = new FloatingHintSlot(this, FloatingHintStyles.Expedition);
         _cardBinder = new ExpeditionCardBinder(
-            () => _inviteToggleRequestInFlight,
-            () => _claimRequestInFlight,
-            (data, button) => StartRoutine(ToggleExpeditionInviteVisibility(data, button)),
-            data => StartRoutine(ClaimSelectedExpeditionReward(data)));
+            () => _requests.IsActingIn(InviteLane),
+            () => _requests.IsActingIn(ClaimLane),
+            ToggleExpeditionInviteVisibility,
+            ClaimSelectedExpeditionReward);
         // The window shows the expedition record of its opening; a showing reloads the cards, not the window.
         Overlays = new PanelOverlays().ClosedOnReshow(ExpeditionStatusWindow.WindowName, () => _statusWindow?.Window, ForceHideStatusWindow);
     }
@@ -106,6 +108,7 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
 
     public void ForgetPlayer()
     {
+        _requests.Forget();
         CookieHeader = "";
         StopAllRoutines();
         _expeditions = [];
@@ -131,15 +134,15 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
     /// <summary>Loads the expedition list unless a load runs; without a handed-over session shows what it holds.</summary>
     public void RefreshExpeditions()
     {
-        if (!Time.IsPlaying || _requestInFlight || !IsActiveAndEnabled)
+        if (!Time.IsPlaying || _requests.IsLoading || !IsActiveAndEnabled)
             return;
-        if (string.IsNullOrWhiteSpace(CookieHeader))
+        if (!_requests.HasSession)
         {
             LastStatus = PanelStatus.WaitingForLogin;
             RenderCards();
             return;
         }
-        StartRoutine(LoadExpeditions());
+        _requests.Load(_requests.Fetch(_requests.Get(ServerUrls.BuildUrl(ServerBaseUrl, ExpeditionsEndpoint)), ApplyExpeditionsReply));
     }
 
     private void InitializeIfNeeded()
@@ -206,44 +209,29 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
         StopRoutine(routine);
     }
 
-    private WebRequest WithSession(WebRequest request)
-    {
-        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnOnly);
-        return request;
-    }
-
     /// <summary>The URL of an expedition's call; "" (a request that fails without being sent) for an id no path can carry.</summary>
     private string PathFor(string template, string id) =>
         ServerUrls.FillTemplate(template, id) is { } path ? ServerUrls.BuildUrl(ServerBaseUrl, path) : "";
 
-    private IEnumerator LoadExpeditions()
+    /// <summary>Every failed load empties the list, so the panel shows no expedition it cannot vouch for.</summary>
+    private void ApplyExpeditionsReply(WebRequest request)
     {
-        _requestInFlight = true;
-        try
+        _expeditions = [];
+        var loaded = false;
+        if (!Replies.TransferSucceeded(request) || request.StatusCode >= 400)
+            LastStatus = "科学考察请求失败";
+        else if (Replies.Parse<ExpeditionResponse>(request.Text) is { Success: true, Data: { } data })
         {
-            using var request = WithSession(GameRequests.Get(ServerUrls.BuildUrl(ServerBaseUrl, ExpeditionsEndpoint)));
-            yield return request.Send();
-            _expeditions = [];
-            var loaded = false;
-            if (!Replies.TransferSucceeded(request) || request.StatusCode >= 400)
-                LastStatus = "科学考察请求失败";
-            else if (Replies.Parse<ExpeditionResponse>(request.Text) is { Success: true, Data: { } data })
-            {
-                _expeditions = data.Expeditions ?? [];
-                LastStatus = "科学考察数据刷新成功";
-                loaded = true;
-            }
-            else
-            {
-                var message = Replies.Parse<ExpeditionResponse>(request.Text)?.Message;
-                LastStatus = string.IsNullOrWhiteSpace(message) ? "科学考察数据为空" : message;
-            }
-            LoadFailureHint.ShowIfFailed(this, request, loaded, FloatingHintStyles.Common, TavernSubpanelController.ExpeditionButtonName);
+            _expeditions = data.Expeditions ?? [];
+            LastStatus = "科学考察数据刷新成功";
+            loaded = true;
         }
-        finally
+        else
         {
-            _requestInFlight = false;
+            var message = Replies.Parse<ExpeditionResponse>(request.Text)?.Message;
+            LastStatus = string.IsNullOrWhiteSpace(message) ? "科学考察数据为空" : message;
         }
+        LoadFailureHint.ShowIfFailed(this, request, loaded, FloatingHintStyles.Common, TavernSubpanelController.ExpeditionButtonName);
         RenderCards();
     }
 
@@ -338,95 +326,74 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
         _statusWindow?.SetSpecialEventText("");
         if (!data.IsCompleted || string.IsNullOrWhiteSpace(data.ExpeditionId) || !IsActiveAndEnabled)
             return;
-        var routine = StartRoutine(LoadSpecialEvent(data.ExpeditionId));
+        var expeditionId = data.ExpeditionId;
+        var routine = _requests.Read(_requests.Get(PathFor(SpecialEventEndpointFormat, expeditionId)), request =>
+        {
+            // Another expedition was opened meanwhile: this text is not the open one's.
+            if (_selectedExpedition?.ExpeditionId != expeditionId)
+                return;
+            var reply = Replies.Parse<ExpeditionEventResponse>(request.Text);
+            _statusWindow?.SetSpecialEventText(Replies.Passed(request, reply) ? reply!.Text ?? "" : "");
+        });
         if (!routine.IsDone)
             _activeSpecialEventCoroutine = routine;
     }
 
-    private IEnumerator LoadSpecialEvent(string expeditionId)
-    {
-        using var request = WithSession(GameRequests.Get(PathFor(SpecialEventEndpointFormat, expeditionId)));
-        yield return request.Send();
-        _activeSpecialEventCoroutine = null;
-        // Another expedition was opened meanwhile: this text is not the open one's.
-        if (_selectedExpedition?.ExpeditionId != expeditionId)
-            yield break;
-        var reply = Replies.Parse<ExpeditionEventResponse>(request.Text);
-        _statusWindow?.SetSpecialEventText(Replies.Passed(request, reply) ? reply!.Text ?? "" : "");
-    }
-
     private void OnStatusConfirmButtonClicked()
     {
-        if (_claimRequestInFlight)
+        if (_requests.IsActingIn(ClaimLane))
             return;
         if (_selectedExpedition is { CurrentUserCanClaim: true } selected)
-            StartRoutine(ClaimSelectedExpeditionReward(selected));
+            ClaimSelectedExpeditionReward(selected);
         else
             ForceHideStatusWindow();
     }
 
-    private IEnumerator ClaimSelectedExpeditionReward(ExpeditionCardData data)
+    /// <summary>Claims the reward with its hints over the window's confirm button; a success closes the window and reloads.</summary>
+    private void ClaimSelectedExpeditionReward(ExpeditionCardData data)
     {
         var confirm = _statusWindow?.ConfirmButton;
-        if (string.IsNullOrWhiteSpace(data.ExpeditionId) || confirm is null)
-            yield break;
-        _claimRequestInFlight = true;
+        if (string.IsNullOrWhiteSpace(data.ExpeditionId) || confirm is null || _requests.IsActingIn(ClaimLane))
+            return;
         confirm.Interactable = false;
-        try
+        _requests.Act<ClaimRewardResponse>(_requests.PostEmpty(PathFor(ClaimExpeditionEndpointFormat, data.ExpeditionId)), reply =>
         {
-            using var request = WithSession(GameRequests.PostEmpty(PathFor(ClaimExpeditionEndpointFormat, data.ExpeditionId)));
-            yield return request.Send();
-            var ok = Replies.TransferSucceeded(request) && request.StatusCode < 400;
-            var reply = Replies.Parse<ClaimRewardResponse>(request.Text);
-            if (ok && reply is { Success: true })
+            if (reply.Passed)
             {
-                var text = ExpeditionTexts.ClaimHint(reply.Reward, data.CurrentUserRewardText);
                 ForceHideStatusWindow();
-                _hints.Show(confirm.Node, text, success: true);
+                _hints.Show(confirm.Node, ExpeditionTexts.ClaimHint(reply.Record!.Reward, data.CurrentUserRewardText), success: true);
                 NodeLookup.FindController<PlayerLoginOverlayController>(Node)?.RefreshHudFromServer();
-                RefreshExpeditions();
             }
             else
-                _hints.Show(confirm.Node, string.IsNullOrWhiteSpace(reply?.Message) ? ClaimFailed : reply.Message, success: false);
-        }
-        finally
-        {
-            _claimRequestInFlight = false;
-            confirm.Interactable = true;
-            RebindCardActions();
-        }
+                _hints.Show(confirm.Node, Replies.MessageOr(reply.Record?.Message, ClaimFailed), success: false);
+            return null;
+        }, ActionKind.ReloadsOnSuccess | ActionKind.MovesBalance, lane: ClaimLane);
     }
 
-    private IEnumerator ToggleExpeditionInviteVisibility(ExpeditionCardData data, Button button)
+    /// <summary>Publishes or withdraws the invite code, with its hints over the card's button; a success reloads.</summary>
+    private void ToggleExpeditionInviteVisibility(ExpeditionCardData data, Button button)
     {
-        if (string.IsNullOrWhiteSpace(data.ExpeditionId))
-            yield break;
-        _inviteToggleRequestInFlight = true;
+        if (string.IsNullOrWhiteSpace(data.ExpeditionId) || _requests.IsActingIn(InviteLane))
+            return;
         button.Interactable = false;
         var publish = !data.InvitePublic;
-        try
+        var body = publish ? "{\"public\":true}" : "{\"public\":false}";
+        _requests.Act<ToggleInviteResponse>(_requests.PostJson(PathFor(PublishInviteEndpointFormat, data.ExpeditionId), body), reply =>
         {
-            using var request = WithSession(GameRequests.PostJson(
-                PathFor(PublishInviteEndpointFormat, data.ExpeditionId), publish ? "{\"public\":true}" : "{\"public\":false}"));
-            yield return request.Send();
-            var reply = Replies.Parse<ToggleInviteResponse>(request.Text);
-            if (Replies.TransferSucceeded(request) && request.StatusCode < 400 && reply is { Success: true })
-            {
-                _hints.Show(button.Node, reply.Message ?? (publish ? "邀请码已公开" : "邀请码已取消公开"), success: true);
-                _inviteToggleRequestInFlight = false;
-                RefreshExpeditions();
-            }
+            if (reply.Passed)
+                _hints.Show(button.Node, reply.Record!.Message ?? (publish ? "邀请码已公开" : "邀请码已取消公开"), success: true);
             else
-            {
-                var text = string.IsNullOrWhiteSpace(reply?.Message) ? publish ? "公开失败" : "关闭公开失败" : reply.Message;
-                _hints.Show(button.Node, text, success: false);
-            }
-        }
-        finally
-        {
-            _inviteToggleRequestInFlight = false;
-            RebindCardActions();
-        }
+                _hints.Show(button.Node, Replies.MessageOr(reply.Record?.Message, publish ? "公开失败" : "关闭公开失败"), success: false);
+            return null;
+        }, ActionKind.ReloadsOnSuccess, lane: InviteLane);
+    }
+
+    /// <summary>At the end of a claim or an invite change, on every path: the confirm button and the cards' buttons as the runs still out allow.</summary>
+    private void GiveBackActionButtons()
+    {
+        if (_statusWindow?.ConfirmButton is { } confirm)
+            confirm.Interactable = !_requests.IsActingIn(ClaimLane);
+        RebindCardActions();
     }
 
     /// <summary>

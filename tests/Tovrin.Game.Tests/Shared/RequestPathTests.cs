@@ -9,6 +9,7 @@ using Tovrin.Game.Tests.Fishing;
 using Tovrin.Game.Tests.Session;
 using Tovrin.Game.Tests.Support;
 using Tovrin.Game.Trading;
+using Tovrin.StandIn.Samples;
 using Tovrin.StandIn.Scripting;
 
 namespace Tovrin.Game.Tests.Shared;
@@ -33,6 +34,7 @@ public class RequestPathTests
         ["gacha"] = typeof(GachaPanelController),
         ["wipe bomb"] = typeof(TavernGamblingPanelController),
         ["home status"] = typeof(HomeStatusPanelController),
+        ["expeditions"] = typeof(TavernExpeditionPanelController),
     };
 
     /// <summary>
@@ -56,6 +58,9 @@ public class RequestPathTests
         { "home status", "/api/unity/home/status", "签到按钮", "/api/unity/home/sign_in", false },
         // The reward claims have their own requests: what they change is not what the status shows.
         { "home status", "/api/unity/home/status", "收集进度", "/api/unity/pokedex/reward/claim", true },
+        { "expeditions", "/api/unity/tavern/expeditions", "科考卡片_2/领取奖励按钮", ExpeditionPath(SampleExpeditions.CompletedId, "claim"), true },
+        { "expeditions", "/api/unity/tavern/expeditions", "科考卡片_2 > 科考状态及结算窗口/确定按钮", ExpeditionPath(SampleExpeditions.CompletedId, "claim"), true },
+        { "expeditions", "/api/unity/tavern/expeditions", "科考卡片_1/公开按钮", ExpeditionPath(SampleExpeditions.LedId, "publish-invite"), true },
     };
 
     [Theory]
@@ -102,6 +107,8 @@ public class RequestPathTests
         { "home status", "签到按钮", "/api/unity/home/sign_in" },
         // The press reads both reward statuses before the first claim.
         { "home status", "收集进度", "/api/unity/pokedex/reward/claim" },
+        { "expeditions", "科考卡片_2/领取奖励按钮", ExpeditionPath(SampleExpeditions.CompletedId, "claim") },
+        { "expeditions", "科考卡片_2 > 科考状态及结算窗口/确定按钮", ExpeditionPath(SampleExpeditions.CompletedId, "claim") },
     };
 
     [Theory]
@@ -211,6 +218,8 @@ public class RequestPathTests
         }
         Assert.True(quietFrames == 10 && WebRequest.InFlightCount == 1, "the held reply came before the others were read");
     }
+
+    private static string ExpeditionPath(string id, string call) => "/api/unity/tavern/expeditions/" + id + "/" + call;
 
     private static Component Controller(GameSession game, string panel) =>
         game.Driver.Scene.FindAll<Component>().Single(component => component.GetType() == Controllers[panel]);
