@@ -1,6 +1,7 @@
 using System.Collections;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Geometry;
+using Tovrin.Engine.Web;
 using Tovrin.Engine.Widgets;
 using Tovrin.Game.Shared;
 
@@ -35,7 +36,9 @@ public sealed class TavernBoardPanelController : Component, ISubpanelController
     private Node? _leaderboardContent;
     private TemplateCardPool? _rankRows;
     private bool _initialized;
-    private bool _requestInFlight;
+    private readonly PanelRequests _requests;
+
+    public TavernBoardPanelController() => _requests = new PanelRequests(this, () => CookieHeader, CookieRule.OwnThenShared, RefreshBoard);
 
     public bool LoadFromApiOnEnable { get; set; } = true;
 
@@ -71,6 +74,7 @@ public sealed class TavernBoardPanelController : Component, ISubpanelController
 
     public void ForgetPlayer()
     {
+        _requests.Forget();
         CookieHeader = "";
         StopAllRoutines();
         _announcement = new AnnouncementData();
@@ -97,15 +101,15 @@ public sealed class TavernBoardPanelController : Component, ISubpanelController
     /// <summary>Loads the announcement and the leaderboards, unless a load runs; without a session shows what it holds.</summary>
     public void RefreshBoard()
     {
-        if (!Time.IsPlaying || _requestInFlight || !IsActiveAndEnabled)
+        if (!Time.IsPlaying || _requests.IsLoading || !IsActiveAndEnabled)
             return;
-        if (!SessionCookies.HasActive(CookieHeader, CookieRule.OwnThenShared))
+        if (!_requests.HasSession)
         {
             LastStatus = PanelStatus.WaitingForLogin;
             RenderAll();
             return;
         }
-        StartRoutine(LoadBoardData());
+        _requests.Load(LoadBoardData());
     }
 
     private void InitializeIfNeeded()
@@ -169,48 +173,39 @@ public sealed class TavernBoardPanelController : Component, ISubpanelController
         });
     }
 
+    /// <summary>Both reads in turn; the board is drawn from what it holds after them, whatever their outcomes.</summary>
     private IEnumerator LoadBoardData()
     {
-        _requestInFlight = true;
-        try
-        {
-            using (var request = Request(AnnouncementEndpoint))
-            {
-                yield return request.Send();
-                var reply = Replies.Parse<AnnouncementResponse>(request.Text);
-                if (Replies.Passed(request, reply, reply?.Data is not null))
-                    _announcement = reply!.Data!;
-            }
-            using (var request = Request(LeaderboardsEndpoint))
-            {
-                yield return request.Send();
-                var loaded = false;
-                if (!Replies.TransferSucceeded(request) || request.StatusCode >= 400)
-                    LastStatus = "排行榜请求失败";
-                else if (Replies.Parse<TavernLeaderboardsResponse>(request.Text) is { Success: true, Data: { } data })
-                {
-                    _leaderboards = data;
-                    LastStatus = "酒馆公告板刷新成功";
-                    loaded = true;
-                }
-                else
-                    LastStatus = "排行榜数据为空";
-                LoadFailureHint.ShowIfFailed(this, request, loaded, FloatingHintStyles.Common, TavernSubpanelController.BoardButtonName);
-            }
-        }
-        finally
-        {
-            _requestInFlight = false;
-        }
+        yield return _requests.Fetch(Request(AnnouncementEndpoint), ApplyAnnouncementReply);
+        yield return _requests.Fetch(Request(LeaderboardsEndpoint), ApplyLeaderboardsReply);
         RenderAll();
     }
 
-    private Engine.Web.WebRequest Request(string endpoint)
+    /// <summary>Any failure keeps the announcement held, and records nothing.</summary>
+    private void ApplyAnnouncementReply(WebRequest request)
     {
-        var request = GameRequests.Get(ServerUrls.BuildUrl(ServerBaseUrl, endpoint));
-        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnThenShared);
-        return request;
+        var reply = Replies.Parse<AnnouncementResponse>(request.Text);
+        if (Replies.Passed(request, reply, reply?.Data is not null))
+            _announcement = reply!.Data!;
     }
+
+    private void ApplyLeaderboardsReply(WebRequest request)
+    {
+        var loaded = false;
+        if (!Replies.TransferSucceeded(request) || request.StatusCode >= 400)
+            LastStatus = "排行榜请求失败";
+        else if (Replies.Parse<TavernLeaderboardsResponse>(request.Text) is { Success: true, Data: { } data })
+        {
+            _leaderboards = data;
+            LastStatus = "酒馆公告板刷新成功";
+            loaded = true;
+        }
+        else
+            LastStatus = "排行榜数据为空";
+        LoadFailureHint.ShowIfFailed(this, request, loaded, FloatingHintStyles.Common, TavernSubpanelController.BoardButtonName);
+    }
+
+    private WebRequest Request(string endpoint) => _requests.Get(ServerUrls.BuildUrl(ServerBaseUrl, endpoint));
 
     private void RenderAll()
     {
