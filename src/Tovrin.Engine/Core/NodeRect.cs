@@ -197,9 +197,14 @@ public sealed class NodeRect
         var position = axis == Axis.Horizontal
             ? inset + size * _pivot.X * scale
             : -inset - size * (1f - _pivot.Y) * scale;
-        if (_anchorMin[index] == anchor && _anchorMax[index] == anchor && _sizeDelta[index] == size
-            && _anchoredPosition[index] == position)
+        if (_anchorMin[index] == anchor && _anchorMax[index] == anchor && _sizeDelta[index] == size)
+        {
+            // The cards after one that grew only move down: their own kept reaches still hold.
+            var moved = _anchoredPosition;
+            moved[index] = position;
+            AnchoredPosition = moved;
             return;
+        }
         _anchorMin[index] = anchor;
         _anchorMax[index] = anchor;
         _sizeDelta[index] = size;

@@ -282,6 +282,29 @@ public class RedrawTests
         }
     }
 
+    /// <summary>A card in a stacked list grows: the cards after it only move, keep their reaches, and draw where they now are.</summary>
+    [Fact]
+    public void Cards_moved_by_a_growing_sibling_keep_their_reaches()
+    {
+        var fixture = new DrawFixture(600f, 1000f);
+        var content = DrawFixture.Area(fixture.Root(), "Content", 0f, 0f, 500f, 1000f);
+        content.Add<VerticalLayoutGroup>().ChildForceExpandHeight = false;
+        var cards = Enumerable.Range(0, 20).Select(i => Screen.Card(content, i, 0f)).ToList();
+        foreach (var card in cards)
+            card.Add<LayoutElement>().PreferredHeight = 40f;
+        var builder = new DrawListBuilder();
+        fixture.Scene.RunFrame();
+        builder.Build(fixture.Scene);
+        fixture.Scene.MarkDrawChanged();
+        builder.Build(fixture.Scene);
+
+        cards[3].Get<LayoutElement>()!.PreferredHeight = 90f;
+        fixture.Scene.RunFrame();
+
+        Assert.All(cards.Skip(4), card => Assert.True(card.DrawReach is { IsKept: true }, $"{card.Name} lost its reach"));
+        Assert.Equal(Screen.FreshBuildOf(fixture.Scene), builder.Build(fixture.Scene).Commands.ToArray());
+    }
+
     /// <remarks>
     /// Looked at through the scene's draw version: <see cref="DrawListBuilder.IsCurrent"/> also follows every
     /// texture of the process, which tests running alongside apply.
