@@ -52,14 +52,18 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver, 
     private int _activeRarityFilter = 1;
     private int _totalEntryCount;
     private int _unlockedEntryCount;
-    private int _pokedexRequestSerial;
-    private int _activePokedexRequestCount;
     private int? _pendingFocusFishId;
-    private bool _claimInFlight;
     private bool _initialized;
+
+    // The book's server calls: one load at a time, and the reward status fetch with its claim as one action.
+    private readonly PanelRequests _requests;
 
     public PokedexPanelController()
     {
+        _requests = new PanelRequests(this, () => CookieHeader, CookieRule.OwnTrimmedThenShared, RefreshPokedex)
+        {
+            ActionEnded = UpdateRewardDisplay,
+        };
         _rewardHint = new FloatingHintSlot(this, FloatingHintStyles.CollectionBook);
         Overlays = new PanelOverlays().ClosedOnReshow(DetailCardName, () => _detailCard);
     }
@@ -97,10 +101,10 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver, 
     public int UnlockedEntryCount => _unlockedEntryCount;
 
     /// <summary>Whether a load of the book is waiting for its reply.</summary>
-    public bool RequestInFlight => _activePokedexRequestCount > 0;
+    public bool RequestInFlight => _requests.IsLoading;
 
     /// <summary>Whether a reward status fetch or claim is waiting for its reply.</summary>
-    public bool ClaimInFlight => _claimInFlight;
+    public bool ClaimInFlight => _requests.IsActing;
 
     /// <summary>The reward status of the current mode last read, or none.</summary>
     public PokedexRewardStatusResponse? RewardStatus => _rewardStatus;
@@ -108,7 +112,7 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver, 
     /// <summary>A fish to open in the detail card once the fish book holds it.</summary>
     public int? PendingFocusFishId => _pendingFocusFishId;
 
-    private bool HasSession => SessionCookies.HasActive(CookieHeader, CookieRule.OwnTrimmedThenShared);
+    private bool HasSession => _requests.HasSession;
 
     private bool CanLoad => Time.IsPlaying && HasSession;
 
@@ -151,6 +155,7 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver, 
 
     public void ForgetPlayer()
     {
+        _requests.Forget();
         CookieHeader = "";
         StopAllRoutines();
         _pendingFocusFishId = null;
@@ -241,8 +246,8 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver, 
     }
 
     /// <summary>
-    /// Starts a load of the current mode. Loads are never refused: each carries a serial, and only the reply of the
-    /// newest one, still of the current mode, is applied.
+    /// Starts a load of the current mode. One load is out at a time: one asked for meanwhile runs when it ends, so it
+    /// asks for the mode then shown; the reply of a mode left behind is dropped.
     /// </summary>
     public void RefreshPokedex()
     {
@@ -254,8 +259,10 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver, 
             RenderCurrentFilter();
             return;
         }
-        _pokedexRequestSerial++;
-        StartRoutine(LoadPokedex(CurrentMode, _pokedexRequestSerial));
+        if (_requests.IsLoading)
+            _requests.LoadAgainWhenDone();
+        else
+            _requests.Load(LoadPokedex(CurrentMode));
     }
 
     public void SetPokedexMode(PokedexMode mode, bool refresh)
@@ -406,23 +413,17 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver, 
         _rewardClaimButton = CurrentProgressUi?.Button;
     }
 
-    private IEnumerator LoadPokedex(PokedexMode requestMode, int requestSerial)
+    private IEnumerator LoadPokedex(PokedexMode requestMode)
     {
-        _activePokedexRequestCount++;
         var endpoint = requestMode == PokedexMode.Fish ? PokedexEndpoint : EquipmentPokedexEndpoint;
-        using var request = Get(endpoint);
-        try
-        {
-            yield return request.Send();
-        }
-        finally
-        {
-            _activePokedexRequestCount = Math.Max(0, _activePokedexRequestCount - 1);
-        }
+        yield return _requests.Fetch(_requests.Get(Url(endpoint)), request => ApplyLoadReply(request, requestMode));
+    }
 
-        // A newer load, or a load of the other collection, owns the screen now.
-        if (requestSerial != _pokedexRequestSerial || requestMode != CurrentMode)
-            yield break;
+    private void ApplyLoadReply(WebRequest request, PokedexMode requestMode)
+    {
+        // The other collection owns the screen now.
+        if (requestMode != CurrentMode)
+            return;
         var reply = Replies.TransferSucceeded(request) && request.StatusCode < 400 ? PokedexReply.TryRead(request.Text, requestMode) : null;
         if (reply is not null)
             ApplyReply(reply, requestMode);
@@ -493,81 +494,76 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver, 
     {
         NodeLookup.SetText(_rewardText, PokedexRewardTexts.StatusLine(_rewardStatus, CurrentMode));
         if (_rewardClaimButton is not null)
-            _rewardClaimButton.Interactable = !_claimInFlight && _rewardStatus is { Success: true };
+            _rewardClaimButton.Interactable = !_requests.IsActing && _rewardStatus is { Success: true };
     }
 
     private void StartRewardClick(PokedexMode mode)
     {
-        if (!Time.IsPlaying || _claimInFlight || !HasSession)
+        if (!Time.IsPlaying || _requests.IsActing || !HasSession)
             return;
         _rewardClaimButton = (mode == PokedexMode.Fish ? _fishProgressUi : _equipmentProgressUi)?.Button;
-        StartRoutine(HandleCurrentPokedexRewardClick(mode));
+        SwitchClaimButtonOff();
+        var endpoint = mode == PokedexMode.Fish ? PokedexRewardStatusEndpoint : EquipmentPokedexRewardStatusEndpoint;
+        _requests.Act<PokedexRewardStatusResponse>(_requests.Get(Url(endpoint)), reply => ApplyRewardStatus(reply, mode));
     }
 
-    /// <summary>Fetches the reward status first; claims only when it says something can be claimed.</summary>
-    private IEnumerator HandleCurrentPokedexRewardClick(PokedexMode clickMode)
+    /// <summary>Takes the status fetched by a click; claims only when it says something can be claimed.</summary>
+    private IEnumerator? ApplyRewardStatus(ActionReply<PokedexRewardStatusResponse> reply, PokedexMode clickMode)
     {
-        PokedexRewardStatusResponse? record;
-        bool passed;
-        using (var request = Get(clickMode == PokedexMode.Fish ? PokedexRewardStatusEndpoint : EquipmentPokedexRewardStatusEndpoint))
-        {
-            yield return WaitForRewardCall(request);
-            if (clickMode != CurrentMode)
-            {
-                UpdateRewardDisplay();
-                yield break;
-            }
-            record = Replies.Parse<PokedexRewardStatusResponse>(request.Text);
-            passed = Replies.Passed(request, record);
-        }
-
-        if (!passed)
+        if (clickMode != CurrentMode)
+            return null;
+        if (!reply.Passed)
         {
             _rewardStatus = null;
-            var text = string.IsNullOrWhiteSpace(record?.Message) ? PokedexRewardTexts.StatusFetchFailed(clickMode) : record.Message;
+            var text = Replies.MessageOr(reply.Record?.Message, PokedexRewardTexts.StatusFetchFailed(clickMode));
             LastStatus = text;
             ShowRewardHint(text, success: false);
             UpdateRewardDisplay();
-            yield break;
+            return null;
         }
 
-        _rewardStatus = record;
+        _rewardStatus = reply.Record;
         UpdateRewardDisplay();
-        if (record!.ClaimableCoinsTotal > 0 || record.ClaimablePremiumTotal > 0)
-            yield return ClaimPokedexReward(clickMode);
-        else
-            ShowRewardHint(PokedexRewardTexts.Unavailable(_rewardStatus, clickMode), success: false);
+        if (reply.Record!.ClaimableCoinsTotal > 0 || reply.Record.ClaimablePremiumTotal > 0)
+            return ClaimPokedexReward(clickMode);
+        ShowRewardHint(PokedexRewardTexts.Unavailable(_rewardStatus, clickMode), success: false);
+        return null;
     }
 
     private IEnumerator ClaimPokedexReward(PokedexMode claimMode)
     {
         var coinsBefore = _rewardStatus?.TotalClaimedCoins ?? 0;
         var premiumBefore = _rewardStatus?.TotalClaimedPremium ?? 0;
-        using var request = GameRequests.PostForm(Url(claimMode == PokedexMode.Fish ? PokedexRewardClaimEndpoint : EquipmentPokedexRewardClaimEndpoint));
-        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
-        yield return WaitForRewardCall(request);
-        if (claimMode != CurrentMode)
+        SwitchClaimButtonOff();
+        var endpoint = claimMode == PokedexMode.Fish ? PokedexRewardClaimEndpoint : EquipmentPokedexRewardClaimEndpoint;
+        yield return _requests.Act<PokedexRewardStatusResponse>(_requests.PostForm(Url(endpoint)), reply =>
         {
-            UpdateRewardDisplay();
-            yield break;
-        }
+            ApplyClaimReply(reply, claimMode, coinsBefore, premiumBefore);
+            return null;
+        }, ActionKind.ReloadsOnSuccess | ActionKind.MovesBalance, passes: (request, record) => ClaimFailureText(request, record) is null);
+    }
 
-        var record = Replies.Parse<PokedexRewardStatusResponse>(request.Text);
-        var failure = ClaimFailureText(request, record);
-        if (failure is not null)
+    /// <summary>A claim the server carried out moves the HUD also when the player has changed books meanwhile.</summary>
+    private void ApplyClaimReply(ActionReply<PokedexRewardStatusResponse> reply, PokedexMode claimMode, int coinsBefore, int premiumBefore)
+    {
+        if (reply.Passed)
+            NodeLookup.FindController<PlayerLoginOverlayController>(Node)?.RefreshHudFromServer();
+        if (claimMode != CurrentMode)
+            return;
+        if (!reply.Passed)
         {
+            var failure = ClaimFailureText(reply.Request, reply.Record)!;
             LastStatus = failure;
             ShowRewardHint(failure, success: false);
             UpdateRewardDisplay();
-            yield break;
+            return;
         }
 
+        var record = reply.Record!;
         _rewardStatus = record;
-        LastStatus = string.IsNullOrWhiteSpace(record!.Message) ? "图鉴奖励已刷新" : record.Message;
+        LastStatus = Replies.MessageOr(record.Message, "图鉴奖励已刷新");
         ShowRewardHint(PokedexRewardTexts.Claimed(record, coinsBefore, premiumBefore, claimMode), success: true);
         UpdateRewardDisplay();
-        NodeLookup.FindController<PlayerLoginOverlayController>(Node)?.RefreshHudFromServer();
-        RefreshPokedex();
     }
 
     /// <summary>Why a claim failed, or none when it succeeded.</summary>
@@ -584,35 +580,15 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver, 
         return null;
     }
 
-    /// <summary>
-    /// Sends a reward call with the claim button off; a stopped wait clears the flag and gives the button back too,
-    /// so a book hidden mid-claim is not left with a dead button when a later load fails.
-    /// </summary>
-    private IEnumerator WaitForRewardCall(WebRequest request)
+    /// <summary>Each reward call switches the bar off; it comes back when the call has ended, on every path.</summary>
+    private void SwitchClaimButtonOff()
     {
-        _claimInFlight = true;
         if (_rewardClaimButton is not null)
             _rewardClaimButton.Interactable = false;
-        try
-        {
-            yield return request.Send();
-        }
-        finally
-        {
-            _claimInFlight = false;
-            UpdateRewardDisplay();
-        }
     }
 
     private void ShowRewardHint(string message, bool success) =>
         _rewardHint.Show(_rewardClaimButton?.Node, message, success);
-
-    private WebRequest Get(string endpoint)
-    {
-        var request = GameRequests.Get(Url(endpoint));
-        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
-        return request;
-    }
 
     private string Url(string endpoint) => ServerUrls.BuildUrl(ServerBaseUrl, endpoint);
 

@@ -35,6 +35,7 @@ public class RequestPathTests
         ["wipe bomb"] = typeof(TavernGamblingPanelController),
         ["home status"] = typeof(HomeStatusPanelController),
         ["expeditions"] = typeof(TavernExpeditionPanelController),
+        ["collection book"] = typeof(PokedexPanelController),
     };
 
     /// <summary>
@@ -61,6 +62,8 @@ public class RequestPathTests
         { "expeditions", "/api/unity/tavern/expeditions", "科考卡片_2/领取奖励按钮", ExpeditionPath(SampleExpeditions.CompletedId, "claim"), true },
         { "expeditions", "/api/unity/tavern/expeditions", "科考卡片_2 > 科考状态及结算窗口/确定按钮", ExpeditionPath(SampleExpeditions.CompletedId, "claim"), true },
         { "expeditions", "/api/unity/tavern/expeditions", "科考卡片_1/公开按钮", ExpeditionPath(SampleExpeditions.LedId, "publish-invite"), true },
+        // The press reads the reward status before it claims.
+        { "collection book", "/api/unity/pokedex", "图鉴界面/收集进度", "/api/unity/pokedex/reward/claim", true },
     };
 
     [Theory]
@@ -109,6 +112,7 @@ public class RequestPathTests
         { "home status", "收集进度", "/api/unity/pokedex/reward/claim" },
         { "expeditions", "科考卡片_2/领取奖励按钮", ExpeditionPath(SampleExpeditions.CompletedId, "claim") },
         { "expeditions", "科考卡片_2 > 科考状态及结算窗口/确定按钮", ExpeditionPath(SampleExpeditions.CompletedId, "claim") },
+        { "collection book", "图鉴界面/收集进度", "/api/unity/pokedex/reward/claim" },
     };
 
     [Theory]
