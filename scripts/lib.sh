@@ -44,6 +44,15 @@ quiet_apt_get() {
     done
 }
 
+# Builds the solution; its summary stays off the console, and only a failed build's output is shown.
+build_solution() {
+    local output
+    if ! output=$(dotnet build Tovrin.sln -c Release -nologo -v quiet 2>&1); then
+        printf '%s\n' "$output" >&2
+        return 1
+    fi
+}
+
 repo_root() {
     cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd
 }

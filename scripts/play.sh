@@ -27,7 +27,7 @@ if [ "${STAND_IN:-yes}" = yes ]; then
     fi
 fi
 
-dotnet build Tovrin.sln -c Release -nologo -v quiet
+build_solution
 
 if [ "${STAND_IN:-yes}" = yes ]; then
     dotnet run --project tools/Tovrin.StandInServer -c Release --no-build -- --urls "$SERVER_URL" &

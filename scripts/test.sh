@@ -12,7 +12,7 @@ ensure_apt_packages "${DESKTOP_PACKAGES[@]}" "${KEYRING_PACKAGES[@]}" "${TEST_PA
 RESULTS="$(mktemp -d)"
 trap 'rm -rf "$RESULTS"' EXIT
 
-dotnet build Tovrin.sln -c Release -nologo -v quiet
+build_solution
 
 set +e
 xvfb-run -a -s "-screen 0 1280x1024x24" bash tests/with-keyring.sh \
