@@ -41,9 +41,15 @@ public sealed class ShopPanelController : Component, ISubpanelController, IOverl
     private PlayerLoginOverlayController? _loginOverlayController;
     private int _currentShopId;
     private bool _initialized;
-    private bool _requestInFlight;
 
-    public ShopPanelController() => Overlays = new PanelOverlays().KeptOnReshow("详细商店卡片", () => _nodes?.DetailCard);
+    // The panel's server calls; the list load, a detail opening and a purchase each refuse the others.
+    private readonly PanelRequests _requests;
+
+    public ShopPanelController()
+    {
+        _requests = new PanelRequests(this, () => CookieHeader, CookieRule.OwnTrimmedThenShared, RefreshShopList);
+        Overlays = new PanelOverlays().KeptOnReshow("详细商店卡片", () => _nodes?.DetailCard);
+    }
 
     /// <summary>A shop's detail left open stays open: the player comes back to the shop being browsed.</summary>
     public PanelOverlays Overlays { get; }
@@ -107,6 +113,7 @@ public sealed class ShopPanelController : Component, ISubpanelController, IOverl
 
     public void ForgetPlayer()
     {
+        _requests.Forget();
         CookieHeader = "";
         StopAllRoutines();
         _snapshot.Clear();
@@ -126,15 +133,15 @@ public sealed class ShopPanelController : Component, ISubpanelController, IOverl
 
     public void RefreshShopList()
     {
-        if (!Time.IsPlaying || _requestInFlight || !IsActiveAndEnabled)
+        if (!Time.IsPlaying || _requests.IsBusy || !IsActiveAndEnabled)
             return;
-        if (!HasSession)
+        if (!_requests.HasSession)
         {
             LastStatus = PanelStatus.WaitingForLogin;
             RenderShopList();
             return;
         }
-        StartRoutine(LoadShopList());
+        _requests.Load(LoadShopList());
     }
 
     public void ApplyResponsiveLayout(NodeRect? hostRect, NodeRect? buttonBarRect)
@@ -156,14 +163,9 @@ public sealed class ShopPanelController : Component, ISubpanelController, IOverl
     /// <summary>No reply to read: an error status still brings one, which the status texts show.</summary>
     private static bool TransferFailed(WebRequest request) => request.Result is not (WebResult.Succeeded or WebResult.ProtocolError);
 
-    private bool HasSession => SessionCookies.HasActive(CookieHeader, CookieRule.OwnTrimmedThenShared);
+    private string Url(string endpoint) => ServerUrls.BuildUrl(ServerBaseUrl, endpoint, ServerUrls.BlankEndpoint.BaseUnchanged);
 
-    private WebRequest Get(string endpoint)
-    {
-        var request = GameRequests.Get(ServerUrls.BuildUrl(ServerBaseUrl, endpoint, ServerUrls.BlankEndpoint.BaseUnchanged));
-        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
-        return request;
-    }
+    private WebRequest Get(string endpoint) => _requests.Get(Url(endpoint));
 
     private void InitializeIfNeeded()
     {
@@ -214,17 +216,11 @@ public sealed class ShopPanelController : Component, ISubpanelController, IOverl
 
     private IEnumerator LoadShopList()
     {
-        _requestInFlight = true;
-        using var request = Get(ShopListEndpoint);
-        try
-        {
-            yield return request.Send();
-        }
-        finally
-        {
-            _requestInFlight = false;
-        }
+        yield return _requests.Fetch(Get(ShopListEndpoint), ApplyShopListReply);
+    }
 
+    private void ApplyShopListReply(WebRequest request)
+    {
         if (TransferFailed(request))
             LastStatus = "商店接口失败: " + TransferErrors.Describe(request);
         else if (request.StatusCode >= 400)
@@ -287,29 +283,26 @@ public sealed class ShopPanelController : Component, ISubpanelController, IOverl
         NodeLookup.SetText(card, "名称文本", shop.Name);
         NodeLookup.SetText(card, "商店描述", shop.Description);
         var shopId = shop.Id;
-        ClickRewiring.Replace(NodeLookup.FindComponentByName<Button>(card, "进去逛逛"), () => StartRoutine(OpenShopDetail(shopId)));
+        ClickRewiring.Replace(NodeLookup.FindComponentByName<Button>(card, "进去逛逛"), () => OpenShopDetail(shopId));
     }
 
-    private IEnumerator OpenShopDetail(int shopId)
+    /// <summary>Refused while the list loads, a detail opens or a purchase runs, and without a session.</summary>
+    private void OpenShopDetail(int shopId)
     {
-        if (_requestInFlight || !HasSession)
-            yield break;
-        _requestInFlight = true;
-        try
-        {
-            yield return LoadUserResourceSnapshot();
-            yield return LoadShopDetail(shopId);
-        }
-        finally
-        {
-            _requestInFlight = false;
-        }
+        if (_requests.IsBusy || !_requests.HasSession)
+            return;
+        _requests.Load(LoadSnapshotAndDetail(shopId));
     }
 
-    private IEnumerator LoadShopDetail(int shopId)
+    /// <summary>The snapshot first, so the item cards are bound against what the player now holds.</summary>
+    private IEnumerator LoadSnapshotAndDetail(int shopId)
     {
-        using var request = Get(ServerUrls.FillTemplate(ShopDetailEndpointTemplate, shopId));
-        yield return request.Send();
+        yield return LoadUserResourceSnapshot();
+        yield return _requests.Fetch(Get(ServerUrls.FillTemplate(ShopDetailEndpointTemplate, shopId)), request => ApplyShopDetailReply(request, shopId));
+    }
+
+    private void ApplyShopDetailReply(WebRequest request, int shopId)
+    {
         if (TransferFailed(request))
             LastStatus = "商店详情失败: " + TransferErrors.Describe(request);
         else if (request.StatusCode >= 400)
@@ -380,50 +373,48 @@ public sealed class ShopPanelController : Component, ISubpanelController, IOverl
         if (NodeLookup.FindComponentByName<Button>(card, "购买") is { } buy)
         {
             buy.Interactable = CanAfford(itemData.Costs);
-            ClickRewiring.Replace(buy, () => StartRoutine(BuyItem(itemData, buy)));
+            ClickRewiring.Replace(buy, () => BuyItem(itemData, buy));
         }
     }
 
-    private IEnumerator BuyItem(ShopItemData? itemData, Button? buyButton)
+    /// <summary>
+    /// Refused while a load or a purchase runs; an item the client knows to be too dear only shows its hint. After a
+    /// success the HUD is asked for at once, then the snapshot and the detail load again before the success hint.
+    /// </summary>
+    private void BuyItem(ShopItemData? itemData, Button? buyButton)
     {
-        if (itemData?.Item is not { } item || buyButton is null || _requestInFlight)
-            yield break;
+        if (itemData?.Item is not { } item || buyButton is null || _requests.IsBusy)
+            return;
         if (!CanAfford(itemData.Costs))
         {
-            yield return ShowHint(buyButton, CannotAffordHint, success: false);
-            yield break;
+            StartRoutine(ShowHint(buyButton, CannotAffordHint, success: false));
+            return;
         }
-        _requestInFlight = true;
-        try
+        var body = "{\"item_id\":" + JsonBody.Number(item.ItemId) + ",\"quantity\":1}";
+        _requests.Act(_requests.PostJson(Url(ShopBuyEndpoint), body), reply =>
         {
-            string message;
-            bool succeeded;
-            var body = "{\"item_id\":" + JsonBody.Number(item.ItemId) + ",\"quantity\":1}";
-            using (var request = GameRequests.PostJson(ServerUrls.BuildUrl(ServerBaseUrl, ShopBuyEndpoint, ServerUrls.BlankEndpoint.BaseUnchanged), body))
-            {
-                SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
-                yield return request.Send();
-                var reply = Replies.ParseBasicResponse(request.Text);
-                succeeded = Replies.Passed(request, reply);
-                message = reply?.Message ?? "";
-            }
-            if (!succeeded)
-            {
-                var cannotAfford = CannotAffordMarkers.Any(marker => message.Contains(marker, StringComparison.Ordinal));
-                yield return ShowHint(buyButton, cannotAfford ? CannotAffordHint : PurchaseFailedHint, success: false);
-                LastStatus = string.IsNullOrWhiteSpace(message) ? "购买失败" : message;
-                yield break;
-            }
+            if (!reply.Passed)
+                return FailureHint(buyButton, reply.Record?.Message ?? "");
             _loginOverlayController?.RefreshHudFromServer();
-            yield return LoadUserResourceSnapshot();
-            yield return LoadShopDetail(_currentShopId);
-            LastStatus = "购买成功";
-            yield return ShowHint(buyButton, PurchaseSucceededHint, success: true);
-        }
-        finally
-        {
-            _requestInFlight = false;
-        }
+            _requests.Load(LoadSnapshotAndDetail(_currentShopId));
+            return SuccessHintOnceReloaded(buyButton);
+        }, ActionKind.MovesBalance);
+    }
+
+    private IEnumerator FailureHint(Button buyButton, string message)
+    {
+        var cannotAfford = CannotAffordMarkers.Any(marker => message.Contains(marker, StringComparison.Ordinal));
+        yield return ShowHint(buyButton, cannotAfford ? CannotAffordHint : PurchaseFailedHint, success: false);
+        LastStatus = string.IsNullOrWhiteSpace(message) ? "购买失败" : message;
+    }
+
+    /// <summary>The hint rises over the re-rendered cards, and the purchase's status is the last word.</summary>
+    private IEnumerator SuccessHintOnceReloaded(Button buyButton)
+    {
+        while (_requests.IsLoading)
+            yield return null;
+        LastStatus = "购买成功";
+        yield return ShowHint(buyButton, PurchaseSucceededHint, success: true);
     }
 
     private static IEnumerator ShowHint(Button button, string message, bool success) =>
@@ -432,31 +423,38 @@ public sealed class ShopPanelController : Component, ISubpanelController, IOverl
     /// <summary>Reloads the snapshot from six reads, one after another; every failure is silent.</summary>
     private IEnumerator LoadUserResourceSnapshot()
     {
-        using (var info = Get(UserInfoEndpoint))
-        {
-            yield return info.Send();
-            if (Replies.Parse<UserInfoResponse>(info.Text) is { Data: { } data } reply && Replies.Passed(info, reply))
-            {
-                _snapshot.UserCoins = data.Coins;
-                _snapshot.UserPremiumCurrency = data.PremiumCurrency;
-            }
-        }
+        yield return _requests.Fetch(Get(UserInfoEndpoint), ApplyUserInfo);
         _snapshot.FishInventory.Clear();
-        using (var pond = Get(FishPondEndpoint))
-        {
-            yield return pond.Send();
-            var fishes = Replies.TransferSucceeded(pond) && pond.StatusCode < 400
-                ? GetFishes(Replies.Parse<FishPondResponse>(pond.Text))
-                : null;
-            if (fishes is null)
-                yield break;
-            foreach (var fish in fishes.OfType<FishEntryData>().Where(fish => fish.FishId > 0))
-                _snapshot.FishInventory[UserResourceSnapshot.GetFishKey(fish.FishId, fish.QualityLevel)] = fish.Quantity;
-        }
+        var pondRead = false;
+        yield return _requests.Fetch(Get(FishPondEndpoint), request => pondRead = TryApplyFishPond(request));
+        // An unusable pond ends the snapshot: the four inventories keep the previous counts.
+        if (!pondRead)
+            yield break;
         yield return LoadSimpleInventory(ItemsEndpoint, _snapshot.ItemInventory, "item_id");
         yield return LoadSimpleInventory(RodsEndpoint, _snapshot.RodInventory, "rod_id");
         yield return LoadSimpleInventory(AccessoriesEndpoint, _snapshot.AccessoryInventory, "accessory_id");
         yield return LoadSimpleInventory(BaitsEndpoint, _snapshot.BaitInventory, "bait_id");
+    }
+
+    private void ApplyUserInfo(WebRequest request)
+    {
+        if (Replies.Parse<UserInfoResponse>(request.Text) is { Data: { } data } reply && Replies.Passed(request, reply))
+        {
+            _snapshot.UserCoins = data.Coins;
+            _snapshot.UserPremiumCurrency = data.PremiumCurrency;
+        }
+    }
+
+    private bool TryApplyFishPond(WebRequest request)
+    {
+        var fishes = Replies.TransferSucceeded(request) && request.StatusCode < 400
+            ? GetFishes(Replies.Parse<FishPondResponse>(request.Text))
+            : null;
+        if (fishes is null)
+            return false;
+        foreach (var fish in fishes.OfType<FishEntryData>().Where(fish => fish.FishId > 0))
+            _snapshot.FishInventory[UserResourceSnapshot.GetFishKey(fish.FishId, fish.QualityLevel)] = fish.Quantity;
+        return true;
     }
 
     /// <summary>The top-level list when it has entries, else the nested one (possibly empty), else none.</summary>
@@ -466,15 +464,16 @@ public sealed class ShopPanelController : Component, ISubpanelController, IOverl
     private IEnumerator LoadSimpleInventory(string endpoint, Dictionary<int, int> inventory, string idFieldName)
     {
         inventory.Clear();
-        using var request = Get(endpoint);
-        yield return request.Send();
-        if (Replies.Parse<SimpleInventoryResponse>(request.Text) is not { Data: { } entries } reply || !Replies.Passed(request, reply))
-            yield break;
-        foreach (var entry in entries.OfType<SimpleInventoryEntry>())
+        yield return _requests.Fetch(Get(endpoint), request =>
         {
-            var id = entry.GetId(idFieldName);
-            if (id > 0)
-                inventory[id] = (int)Math.Min((long)inventory.GetValueOrDefault(id) + Math.Max(1, entry.Quantity), int.MaxValue);
-        }
+            if (Replies.Parse<SimpleInventoryResponse>(request.Text) is not { Data: { } entries } reply || !Replies.Passed(request, reply))
+                return;
+            foreach (var entry in entries.OfType<SimpleInventoryEntry>())
+            {
+                var id = entry.GetId(idFieldName);
+                if (id > 0)
+                    inventory[id] = (int)Math.Min((long)inventory.GetValueOrDefault(id) + Math.Max(1, entry.Quantity), int.MaxValue);
+            }
+        });
     }
 }

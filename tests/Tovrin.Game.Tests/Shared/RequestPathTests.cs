@@ -32,6 +32,7 @@ public class RequestPathTests
         ["market"] = typeof(MarketPanelController),
         ["exchange"] = typeof(FuturesPanelController),
         ["gacha"] = typeof(GachaPanelController),
+        ["shop"] = typeof(ShopPanelController),
         ["wipe bomb"] = typeof(TavernGamblingPanelController),
         ["home status"] = typeof(HomeStatusPanelController),
         ["expeditions"] = typeof(TavernExpeditionPanelController),
@@ -42,7 +43,8 @@ public class RequestPathTests
     /// Each action pressed while the panel's load, started by showing the panel again, is still out with the figures
     /// from before the action: the panel, the load held back, the presses (as <see cref="AccountSwitchTests.PressInTurn"/>
     /// takes them, but each without waiting for the last one's replies), the path the action posts to, and whether the
-    /// panel takes the press while it loads.
+    /// panel takes the press while it loads. Presses before a " | " are made, and their replies awaited, before the
+    /// panel is shown again: a card the panel keeps open over a new showing (the shop's detail).
     /// </summary>
     public static TheoryData<string, string, string, string, bool> ActionsOverASlowLoad() => new()
     {
@@ -53,6 +55,8 @@ public class RequestPathTests
         { "exchange", "/api/unity/exchange/status", "期货卡片_/卖出", "/api/unity/exchange/sell", false },
         { "gacha", "/api/unity/info", "抽卡卡片_/单抽", "/api/unity/gacha/do", true },
         { "gacha", "/api/unity/info", "抽卡卡片_/十连", "/api/unity/gacha/do", true },
+        { "shop", "/api/unity/shop/list", "商店卡片_/进去逛逛", "/api/unity/shop/1", false },
+        { "shop", "/api/unity/shop/list", "进去逛逛 | 商品卡片_/购买", "/api/unity/shop/buy", false },
         { "wipe bomb", "/api/unity/tavern/wipe-bomb", "ALLIN按钮", "/api/unity/tavern/wipe-bomb/do", false },
         { "wipe bomb", "/api/unity/tavern/wipe-bomb", "擦弹金币输入框=100 > 擦弹按钮", "/api/unity/tavern/wipe-bomb/do", false },
         { "home status", "/api/unity/home/status", "自动钓鱼按钮", "/api/unity/home/toggle_auto_fishing", false },
@@ -75,6 +79,12 @@ public class RequestPathTests
         var screen = new FishingScreen(game);
         game.SignIn();
         AccountSwitchTests.Open(game, screen, panel, finish: true);
+        if (presses.Split(" | ") is [var opening, var rest])
+        {
+            AccountSwitchTests.PressInTurn(game, screen, opening.Split(" > "));
+            AccountSwitchTests.Finish(game);
+            presses = rest;
+        }
         var before = await BodyNowAsync(game, load);
         game.Server.Scripts.Add(load, ScriptedReply.Respond(200, before).After(SlowReply));
         var controller = Controller(game, panel);
@@ -105,6 +115,7 @@ public class RequestPathTests
         { "exchange", "期货卡片_/卖出", "/api/unity/exchange/sell" },
         { "gacha", "抽卡卡片_/单抽", "/api/unity/gacha/do" },
         { "gacha", "抽卡卡片_/十连", "/api/unity/gacha/do" },
+        { "shop", "进去逛逛 > 商品卡片_/购买", "/api/unity/shop/buy" },
         { "wipe bomb", "ALLIN按钮", "/api/unity/tavern/wipe-bomb/do" },
         { "wipe bomb", "擦弹金币输入框=100 > 擦弹按钮", "/api/unity/tavern/wipe-bomb/do" },
         { "home status", "签到按钮", "/api/unity/home/sign_in" },
