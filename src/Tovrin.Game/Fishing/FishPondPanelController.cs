@@ -46,8 +46,11 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
     private Sprite? _normalCardSprite;
     private Sprite? _highQualityCardSprite;
     private bool _initialized;
-    private bool _requestInFlight;
-    private bool _operationRunning;
+
+    // The panel's server calls; a load and an operation each refuse the other.
+    private readonly PanelRequests _requests;
+
+    public FishPondPanelController() => _requests = new PanelRequests(this, () => CookieHeader, CookieRule.OwnTrimmedThenShared, RefreshFishPond);
 
     public bool LoadFromApiOnEnable { get; set; } = true;
 
@@ -105,6 +108,7 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
 
     public void ForgetPlayer()
     {
+        _requests.Forget();
         CookieHeader = "";
         StopAllRoutines();
         _entries = new List<FishEntry>();
@@ -119,11 +123,13 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
     /// <summary>Loads the shown tank's fish unless a load or an operation is running.</summary>
     public void RefreshFishPond()
     {
-        if (!Time.IsPlaying || _requestInFlight)
+        if (!Time.IsPlaying || _requests.IsBusy)
             return;
-        if (SessionCookies.HasActive(CookieHeader, CookieRule.OwnTrimmedThenShared))
+        if (_requests.HasSession)
         {
-            StartRoutine(LoadFishPond());
+            var mode = _displayMode;
+            var endpoint = mode == FishDisplayMode.FishPond ? FishPondEndpoint : AquariumEndpoint;
+            _requests.Load(_requests.Fetch(_requests.Get(Url(endpoint)), request => ApplyFishPondReply(request, mode)));
             return;
         }
         LastStatus = PanelStatus.WaitingForLogin;
@@ -164,9 +170,9 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
             _rarityButtons[rarity] = button;
         }
         ClickRewiring.Replace(nodes.SelectAllButton, ToggleSelectCurrentFilter);
-        ClickRewiring.Replace(nodes.MoveButton, () => StartRoutine(ProcessSelectedFish(sellFish: false)));
-        ClickRewiring.Replace(nodes.SellAllButton, () => StartRoutine(ProcessSellAllFish()));
-        ClickRewiring.Replace(nodes.SellSelectedButton, () => StartRoutine(ProcessSelectedFish(sellFish: true)));
+        ClickRewiring.Replace(nodes.MoveButton, () => ProcessSelectedFish(sellFish: false));
+        ClickRewiring.Replace(nodes.SellAllButton, ProcessSellAllFish);
+        ClickRewiring.Replace(nodes.SellSelectedButton, () => ProcessSelectedFish(sellFish: true));
         ClickRewiring.Replace(nodes.GoToAquariumButton, () => SwitchMode(FishDisplayMode.Aquarium));
         ClickRewiring.Replace(nodes.GoToFishPondButton, () => SwitchMode(FishDisplayMode.FishPond));
         ApplyInteractionLayerOrder();
@@ -176,27 +182,13 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
         ApplyModeVisuals();
     }
 
-    private IEnumerator LoadFishPond()
+    private void ApplyFishPondReply(WebRequest request, FishDisplayMode mode)
     {
-        var mode = _displayMode;
-        var endpoint = mode == FishDisplayMode.FishPond ? FishPondEndpoint : AquariumEndpoint;
-        using var request = GameRequests.Get(ServerUrls.BuildUrl(ServerBaseUrl, endpoint, ServerUrls.BlankEndpoint.BaseUnchanged));
-        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
-        _requestInFlight = true;
-        try
-        {
-            yield return request.Send();
-        }
-        finally
-        {
-            _requestInFlight = false;
-        }
-
-        // Asked for the tank no longer shown: that list must not reach the cards; ask for the shown one instead.
+        // Asked for the tank no longer shown: that list must not reach the cards; the shown one is asked for next.
         if (mode != _displayMode)
         {
-            RefreshFishPond();
-            yield break;
+            _requests.LoadAgainWhenDone();
+            return;
         }
         var applied = Replies.TransferSucceeded(request) && request.StatusCode < 400 && TryApplyFishPondResponse(request.Text, mode);
         LastStatus = Replies.DescribeLoad(request, applied, mode == FishDisplayMode.FishPond ? FishPondLoadTexts : AquariumLoadTexts);
@@ -228,7 +220,7 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
     private void SwitchMode(FishDisplayMode mode)
     {
         // A run picks its endpoints and texts by the mode it started in; the buttons wait for it to finish.
-        if (mode == _displayMode || _operationRunning)
+        if (mode == _displayMode || _requests.IsActing)
             return;
         _displayMode = mode;
         _selectedKeys.Clear();
@@ -345,17 +337,17 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
     }
 
     /// <summary>Sells (or moves) each selected stack, one request at a time; a failed stack does not stop the run.</summary>
-    private IEnumerator ProcessSelectedFish(bool sellFish)
+    private void ProcessSelectedFish(bool sellFish)
     {
-        if (_requestInFlight || (sellFish && _displayMode == FishDisplayMode.Aquarium))
-            yield break;
+        if (_requests.IsBusy || (sellFish && _displayMode == FishDisplayMode.Aquarium))
+            return;
         var runMode = _displayMode;
         var taken = GetSelectedEntries();
         if (taken.Count == 0)
         {
             LastStatus = sellFish ? "请先选择要卖出的鱼"
                 : runMode == FishDisplayMode.Aquarium ? "请先选择要放入鱼塘的鱼" : "请先选择要放入水族箱的鱼";
-            yield break;
+            return;
         }
 
         var endpoint = sellFish ? SellFishEndpoint
@@ -364,98 +356,74 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
         var totalCoins = 0L;
         var failures = new List<string>();
         var progress = new ExpeditionProgress();
-        _requestInFlight = true;
-        _operationRunning = true;
-        try
+        var requests = taken.Select(entry => _requests.PostJson(Url(endpoint), "{\"fish_id\":" + Decimal(entry.FishId)
+            + ",\"quality_level\":" + Decimal(entry.QualityLevel) + ",\"quantity\":" + Decimal(entry.Quantity) + "}"));
+        _requests.ActInTurn(requests, reply =>
         {
-            foreach (var entry in taken)
+            if (!reply.Passed)
             {
-                var body = "{\"fish_id\":" + Decimal(entry.FishId) + ",\"quality_level\":" + Decimal(entry.QualityLevel)
-                    + ",\"quantity\":" + Decimal(entry.Quantity) + "}";
-                using var request = PostJson(endpoint, body);
-                yield return request.Send();
-                var record = Replies.ParseBasicResponse(request.Text);
-                if (!Replies.Passed(request, record))
-                {
-                    failures.Add(FailureText(request, record, "操作失败"));
-                    continue;
-                }
-                successCount++;
-                var message = record!.Message ?? "";
-                totalCoins = SaleMessages.AddCoins(totalCoins, SaleMessages.ExtractCoinGain(message));
-                SaleMessages.CollectExpeditionProgressHints(message, progress);
+                failures.Add(FailureText(reply.Request, reply.Record, "操作失败"));
+                return;
             }
-        }
-        finally
+            successCount++;
+            var message = reply.Record!.Message ?? "";
+            totalCoins = SaleMessages.AddCoins(totalCoins, SaleMessages.ExtractCoinGain(message));
+            SaleMessages.CollectExpeditionProgressHints(message, progress);
+        }, anyPassed =>
         {
-            _requestInFlight = false;
-            _operationRunning = false;
-        }
-
-        if (successCount > 0)
-        {
-            AfterSuccessfulOperation();
-            yield return ShowSellFloatingHints(_nodes?.SellSelectedButton, totalCoins, progress);
-        }
-        var count = Decimal(successCount);
-        LastStatus = failures.Count > 0 ? failures[0]
-            : sellFish ? "已卖出 " + count + " 种鱼"
-            : runMode == FishDisplayMode.Aquarium ? "已放入鱼塘 " + count + " 种鱼"
-            : "已放入水族箱 " + count + " 种鱼";
+            var count = Decimal(successCount);
+            var outcome = failures.Count > 0 ? failures[0]
+                : sellFish ? "已卖出 " + count + " 种鱼"
+                : runMode == FishDisplayMode.Aquarium ? "已放入鱼塘 " + count + " 种鱼"
+                : "已放入水族箱 " + count + " 种鱼";
+            if (anyPassed)
+                AfterSuccessfulOperation(_nodes?.SellSelectedButton, totalCoins, progress, outcome);
+            else
+                LastStatus = outcome;
+            return null;
+        }, sellFish ? ActionKind.ReloadsOnSuccess | ActionKind.MovesBalance : ActionKind.ReloadsOnSuccess);
     }
 
     /// <summary>Sells every fish of the pond with one request.</summary>
-    private IEnumerator ProcessSellAllFish()
+    private void ProcessSellAllFish()
     {
-        if (_requestInFlight || _displayMode == FishDisplayMode.Aquarium)
-            yield break;
+        if (_requests.IsBusy || _displayMode == FishDisplayMode.Aquarium)
+            return;
         if (_entries.Count == 0)
         {
             LastStatus = "没有可卖出的鱼";
-            yield break;
+            return;
         }
 
-        using var request = PostJson(SellAllFishEndpoint, "{\"keep_one\":false}");
-        _requestInFlight = true;
-        _operationRunning = true;
-        try
+        _requests.Act(_requests.PostJson(Url(SellAllFishEndpoint), "{\"keep_one\":false}"), reply =>
         {
-            yield return request.Send();
-        }
-        finally
-        {
-            _requestInFlight = false;
-            _operationRunning = false;
-        }
-
-        var record = Replies.ParseBasicResponse(request.Text);
-        if (!Replies.Passed(request, record))
-        {
-            LastStatus = FailureText(request, record, "全部卖出失败");
-            yield break;
-        }
-        LastStatus = "全部卖出成功";
-        AfterSuccessfulOperation();
-        var message = record!.Message ?? "";
-        var progress = new ExpeditionProgress();
-        SaleMessages.CollectExpeditionProgressHints(message, progress);
-        yield return ShowSellFloatingHints(_nodes?.SellAllButton, SaleMessages.ExtractCoinGain(message), progress);
+            if (!reply.Passed)
+            {
+                LastStatus = FailureText(reply.Request, reply.Record, "全部卖出失败");
+                return null;
+            }
+            LastStatus = "全部卖出成功";
+            var message = reply.Record!.Message ?? "";
+            var progress = new ExpeditionProgress();
+            SaleMessages.CollectExpeditionProgressHints(message, progress);
+            AfterSuccessfulOperation(_nodes?.SellAllButton, SaleMessages.ExtractCoinGain(message), progress, outcomeAfterHints: null);
+            return null;
+        }, ActionKind.ReloadsOnSuccess | ActionKind.MovesBalance);
     }
 
-    private void AfterSuccessfulOperation()
+    /// <summary>
+    /// The selection goes, the HUD follows and the hints play while the panel reloads and takes presses again, as the
+    /// run has ended; an outcome given is recorded after the hints, over the reload's.
+    /// </summary>
+    private void AfterSuccessfulOperation(Button? hintButton, long totalCoins, ExpeditionProgress progress, string? outcomeAfterHints)
     {
         _selectedKeys.Clear();
         RenderCurrentFilter();
         _loginOverlayController?.RefreshHudFromServer();
-        RefreshFishPond();
+        StartRoutine(ShowSellFloatingHints(hintButton, totalCoins, progress, outcomeAfterHints));
     }
 
-    private WebRequest PostJson(string endpoint, string body)
-    {
-        var request = GameRequests.PostJson(ServerUrls.BuildUrl(ServerBaseUrl, endpoint, ServerUrls.BlankEndpoint.BaseUnchanged), body);
-        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnTrimmedThenShared);
-        return request;
-    }
+    private string Url(string endpoint) => ServerUrls.BuildUrl(ServerBaseUrl, endpoint, ServerUrls.BlankEndpoint.BaseUnchanged);
 
     /// <summary>The server's words when it gave any, else the fixed text for a reply without them, else the transfer's error.</summary>
     private static string FailureText(WebRequest request, BasicResponse? record, string noMessage)
@@ -465,15 +433,18 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
         return Replies.TransferSucceeded(request) ? noMessage : TransferErrors.Describe(request);
     }
 
-    /// <summary>The coin gain, then each expedition goal's progress, one hint after the other over the button.</summary>
-    private IEnumerator ShowSellFloatingHints(Button? button, long totalCoins, ExpeditionProgress progress)
+    /// <summary>The coin gain, then each expedition goal's progress, one hint after the other over the button; then the outcome given.</summary>
+    private IEnumerator ShowSellFloatingHints(Button? button, long totalCoins, ExpeditionProgress progress, string? outcome)
     {
-        if (button is null)
-            yield break;
-        if (totalCoins > 0)
-            yield return ShowButtonFloatingHint(button, "+" + Decimal(totalCoins) + "金币", success: true);
-        foreach (var (name, value) in progress.Entries)
-            yield return ShowButtonFloatingHint(button, name + " " + value, success: true);
+        if (button is not null)
+        {
+            if (totalCoins > 0)
+                yield return ShowButtonFloatingHint(button, "+" + Decimal(totalCoins) + "金币", success: true);
+            foreach (var (name, value) in progress.Entries)
+                yield return ShowButtonFloatingHint(button, name + " " + value, success: true);
+        }
+        if (outcome is not null)
+            LastStatus = outcome;
     }
 
     private static IEnumerator ShowButtonFloatingHint(Button button, string message, bool success) =>

@@ -37,6 +37,7 @@ public class RequestPathTests
         ["home status"] = typeof(HomeStatusPanelController),
         ["expeditions"] = typeof(TavernExpeditionPanelController),
         ["collection book"] = typeof(PokedexPanelController),
+        ["fish pond"] = typeof(FishPondPanelController),
     };
 
     /// <summary>
@@ -68,6 +69,9 @@ public class RequestPathTests
         { "expeditions", "/api/unity/tavern/expeditions", "科考卡片_1/公开按钮", ExpeditionPath(SampleExpeditions.LedId, "publish-invite"), true },
         // The press reads the reward status before it claims.
         { "collection book", "/api/unity/pokedex", "图鉴界面/收集进度", "/api/unity/pokedex/reward/claim", true },
+        { "fish pond", "/api/unity/fishpond", "鱼卡片_ > 按选中卖出", "/player/api/sell_fish", false },
+        { "fish pond", "/api/unity/fishpond", "鱼卡片_ > 放入水族箱", "/player/api/add_to_aquarium", false },
+        { "fish pond", "/api/unity/fishpond", "全部卖出", "/player/api/sell_all_fish", false },
     };
 
     [Theory]
@@ -124,6 +128,8 @@ public class RequestPathTests
         { "expeditions", "科考卡片_2/领取奖励按钮", ExpeditionPath(SampleExpeditions.CompletedId, "claim") },
         { "expeditions", "科考卡片_2 > 科考状态及结算窗口/确定按钮", ExpeditionPath(SampleExpeditions.CompletedId, "claim") },
         { "collection book", "图鉴界面/收集进度", "/api/unity/pokedex/reward/claim" },
+        { "fish pond", "鱼卡片_ > 按选中卖出", "/player/api/sell_fish" },
+        { "fish pond", "全部卖出", "/player/api/sell_all_fish" },
     };
 
     [Theory]
