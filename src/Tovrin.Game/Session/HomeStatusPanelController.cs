@@ -33,6 +33,9 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
     public const string CollectionProgressName = "收集进度";
     public const float ActiveButtonAlpha = 100f / 255f;
 
+    // A failed status is told by the card's "当前钓场" caption.
+    private const string ZoneCaptionName = "区域标题";
+
     private static readonly LoadTexts StatusTexts = new("主页状态接口失败: ", "主页状态接口返回 HTTP ", "主页状态接口格式不匹配", "已读取主页状态");
 
     // The status load, the switch and the sign-in: each refuses the others while it waits.
@@ -165,6 +168,7 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
         var record = Replies.TransferSucceeded(request) && request.StatusCode < 400 ? Replies.Parse<HomeStatusResponse>(request.Text) : null;
         var passed = Replies.Passed(request, record, record?.Data is not null);
         LastStatus = Replies.DescribeLoad(request, passed, StatusTexts);
+        LoadFailureHint.ShowIfFailed(this, request, passed, FloatingHintStyles.HomeStatus, ZoneCaptionName);
         if (!passed)
             return false;
         var data = record!.Data!;

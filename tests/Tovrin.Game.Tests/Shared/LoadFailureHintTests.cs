@@ -17,6 +17,7 @@ public sealed class LoadFailureHintTests
 {
     private static readonly Dictionary<string, Action<GameSession, FishingScreen>> Showings = new()
     {
+        ["主页"] = (_, screen) => { screen.Open("鱼塘"); screen.Home.ShowHome(); },
         ["钓鱼"] = (_, screen) => screen.Open("钓鱼", settle: false),
         ["鱼塘"] = (_, screen) => screen.Open("鱼塘", settle: false),
         ["背包"] = (_, screen) => screen.Open("背包", settle: false),
@@ -31,6 +32,7 @@ public sealed class LoadFailureHintTests
     };
 
     [Theory]
+    [InlineData("主页", "/api/unity/home/status", "当前钓场", true)]
     [InlineData("钓鱼", "/api/unity/fishing/zones", "钓鱼区域", true)]
     [InlineData("鱼塘", "/api/unity/fishpond", "我的鱼塘", true)]
     [InlineData("背包", "/api/unity/backpack", "我的背包", true)]
