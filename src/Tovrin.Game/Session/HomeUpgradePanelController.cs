@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Tovrin.Engine.Core;
+using Tovrin.Engine.Web;
 using Tovrin.Engine.Widgets;
 using Tovrin.Game.Shared;
 
@@ -46,10 +47,15 @@ public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiv
     private Label? _futuresCapacityText;
     private PlayerLoginOverlayController? _loginOverlayController;
     private bool _initialized;
-    private bool _requestInFlight;
+    // The numbers' load and an upgrade refuse each other; the upgrade buttons are off while either is out.
+    private readonly PanelRequests _requests;
 
     public HomeUpgradePanelController()
     {
+        _requests = new PanelRequests(this, () => CookieHeader, CookieRule.OwnOnly, RefreshUpgradeInfo)
+        {
+            ActionEnded = () => SetUpgradeButtonsInteractable(true),
+        };
         _openUpgradePanel = OnOpenUpgradePanelClicked;
         _forceHideUpgradePanel = ForceHideUpgradePanel;
         Overlays = new PanelOverlays().ClosedOnReshow(UpgradePanelName, () => _upgradePanel, ForceHideUpgradePanel);
@@ -71,7 +77,7 @@ public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiv
     public string LastStatus { get; set; } = PanelStatus.NotRequested;
 
     /// <summary>Whether the numbers load or an upgrade waits for the server.</summary>
-    public bool IsRequestInFlight => _requestInFlight;
+    public bool IsRequestInFlight => _requests.IsBusy;
 
     protected override void OnCreated()
     {
@@ -95,6 +101,7 @@ public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiv
 
     public void ForgetPlayer()
     {
+        _requests.Forget();
         CookieHeader = "";
         StopAllRoutines();
         LastStatus = PanelStatus.WaitingForLogin;
@@ -118,11 +125,12 @@ public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiv
     /// <summary>Reloads the numbers when idle; without a session it shows "--" everywhere.</summary>
     public void RefreshUpgradeInfo()
     {
-        if (!Time.IsPlaying || _requestInFlight)
+        if (!Time.IsPlaying || _requests.IsBusy)
             return;
         if (HasActiveSessionCookie())
         {
-            StartRoutine(LoadUpgradeInfo());
+            SetUpgradeButtonsInteractable(false);
+            _requests.Load(LoadUpgradeInfo());
             return;
         }
         LastStatus = PanelStatus.WaitingForLogin;
@@ -180,8 +188,8 @@ public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiv
         button.Clicked.RemoveAllListeners();
         button.Clicked.AddListener(() =>
         {
-            if (!_requestInFlight)
-                StartRoutine(SubmitUpgrade(endpoint(), button));
+            if (!_requests.IsBusy)
+                SubmitUpgrade(endpoint(), button);
         });
     }
 
@@ -196,30 +204,30 @@ public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiv
 
     private IEnumerator LoadUpgradeInfo()
     {
-        _requestInFlight = true;
-        SetUpgradeButtonsInteractable(false);
-        using var request = GameRequests.Get(ServerUrls.BuildUrl(ServerBaseUrl, UpgradeInfoEndpoint));
-        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnOnly);
         try
         {
-            yield return request.Send();
+            yield return _requests.Fetch(_requests.Get(ServerUrls.BuildUrl(ServerBaseUrl, UpgradeInfoEndpoint)), ApplyUpgradeInfoReply);
         }
         finally
         {
-            _requestInFlight = false;
             SetUpgradeButtonsInteractable(true);
         }
+    }
+
+    /// <summary>A failed load shows "--" everywhere rather than the numbers of before.</summary>
+    private void ApplyUpgradeInfoReply(WebRequest request)
+    {
         if (!Replies.TransferSucceeded(request) || request.StatusCode >= 400)
         {
             LastStatus = "升级信息读取失败";
             ShowNoValues();
-            yield break;
+            return;
         }
         if (Replies.Parse<UpgradeInfoResponse>(request.Text) is not { Success: true, Data: { } data })
         {
             LastStatus = "升级信息格式不匹配";
             ShowNoValues();
-            yield break;
+            return;
         }
         LastStatus = "已读取升级信息";
         ApplyUpgradeInfo(data);
@@ -239,41 +247,32 @@ public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiv
         NodeLookup.SetText(costText, entry is null ? NoValue : entry.IsMaxLevel ? "已满级" : Decimal(entry.UpgradeCostCoins));
     }
 
-    private IEnumerator SubmitUpgrade(string endpoint, Button source)
+    /// <summary>Every attempt, passed or not, reloads the numbers once its reply is read.</summary>
+    private void SubmitUpgrade(string endpoint, Button source)
     {
         if (!HasActiveSessionCookie())
         {
             _hint?.Show(source.Node, "请先登录", success: false);
-            yield break;
+            return;
         }
-        _requestInFlight = true;
         SetUpgradeButtonsInteractable(false);
-        using var request = GameRequests.PostForm(ServerUrls.BuildUrl(ServerBaseUrl, endpoint));
-        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnOnly);
-        try
+        _requests.Act(_requests.PostForm(ServerUrls.BuildUrl(ServerBaseUrl, endpoint)), reply =>
         {
-            yield return request.Send();
-        }
-        finally
-        {
-            _requestInFlight = false;
-            SetUpgradeButtonsInteractable(true);
-        }
-        var record = Replies.ParseBasicResponse(request.Text);
-        if (Replies.Passed(request, record))
-        {
-            var message = OrPlaceholder(record!.Message, "升级成功");
-            LastStatus = message;
-            _hint?.Show(source.Node, message, success: true);
-            _loginOverlayController?.RefreshHudFromServer();
-        }
-        else
-        {
-            // The server's reason goes to the status only; the player sees the dialog's own words.
-            LastStatus = OrPlaceholder(record?.Message, "升级失败");
-            _hint?.Show(source.Node, "升不起！", success: false);
-        }
-        RefreshUpgradeInfo();
+            if (reply.Passed)
+            {
+                var message = Replies.MessageOr(reply.Record!.Message, "升级成功");
+                LastStatus = message;
+                _hint?.Show(source.Node, message, success: true);
+                _loginOverlayController?.RefreshHudFromServer();
+            }
+            else
+            {
+                // The server's reason goes to the status only; the player sees the dialog's own words.
+                LastStatus = Replies.MessageOr(reply.Record?.Message, "升级失败");
+                _hint?.Show(source.Node, "升不起！", success: false);
+            }
+            return null;
+        }, ActionKind.ReloadsOnSuccess | ActionKind.ReloadsOnFailure | ActionKind.MovesBalance);
     }
 
     private void SetUpgradeButtonsInteractable(bool interactable)
@@ -290,8 +289,6 @@ public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiv
         foreach (var label in new[] { _fishPondCostText, _fishPondCapacityText, _aquariumCostText, _aquariumCapacityText, _futuresCostText, _futuresCapacityText })
             NodeLookup.SetText(label, NoValue);
     }
-
-    private static string OrPlaceholder(string? text, string placeholder) => string.IsNullOrWhiteSpace(text) ? placeholder : text;
 
     private static string Decimal(int value) => Math.Max(0, value).ToString(CultureInfo.InvariantCulture);
 }

@@ -1,8 +1,8 @@
-using System.Collections;
 using System.Globalization;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Platform;
 using Tovrin.Engine.Text;
+using Tovrin.Engine.Web;
 using Tovrin.Engine.Widgets;
 using Tovrin.Game.Shared;
 
@@ -40,11 +40,13 @@ public sealed class TitleSelectionPanelController : Component, ISessionCookieRec
     private RichLabel? _tmpStatusText;
     private FontFace? _dropdownChineseFontAsset;
     private bool _initialized;
-    private bool _requestInFlight;
     private int _selectedTitleIndex;
+    // The titles' load and a wear refuse each other.
+    private readonly PanelRequests _requests;
 
     public TitleSelectionPanelController()
     {
+        _requests = new PanelRequests(this, () => CookieHeader, CookieRule.OwnThenShared, RefreshTitles);
         _dropdownValueChanged = OnDropdownValueChanged;
         Overlays = new PanelOverlays().ClosedOnReshow(PanelName, () => _panel, CloseTitlePanel);
     }
@@ -63,7 +65,7 @@ public sealed class TitleSelectionPanelController : Component, ISessionCookieRec
     public string LastStatus { get; set; } = PanelStatus.NotRequested;
 
     /// <summary>Whether the titles load or a title is being worn.</summary>
-    public bool IsRequestInFlight => _requestInFlight;
+    public bool IsRequestInFlight => _requests.IsBusy;
 
     /// <summary>The selectable titles in server order.</summary>
     public IReadOnlyList<TitleData> Titles => _titles;
@@ -86,6 +88,7 @@ public sealed class TitleSelectionPanelController : Component, ISessionCookieRec
 
     public void ForgetPlayer()
     {
+        _requests.Forget();
         CookieHeader = "";
         StopAllRoutines();
         if (!_initialized)
@@ -115,12 +118,15 @@ public sealed class TitleSelectionPanelController : Component, ISessionCookieRec
     /// <summary>Loads the titles when idle; without a session the list is empty.</summary>
     public void RefreshTitles()
     {
-        if (!Time.IsPlaying || _requestInFlight)
+        if (!Time.IsPlaying || _requests.IsBusy)
             return;
-        if (SessionCookies.HasActive(CookieHeader, CookieRule.OwnThenShared))
-            StartRoutine(LoadTitles());
-        else
+        if (!_requests.HasSession)
+        {
             ApplyNoTitles(PanelStatus.WaitingForLogin);
+            return;
+        }
+        SetStatus("正在加载称号...");
+        _requests.Load(_requests.Fetch(_requests.Get(ServerUrls.BuildUrl(ServerBaseUrl, TitlesEndpoint)), ApplyTitlesReply));
     }
 
     private void InitializeIfNeeded()
@@ -164,30 +170,19 @@ public sealed class TitleSelectionPanelController : Component, ISessionCookieRec
         valueChanged?.AddListener(_dropdownValueChanged);
     }
 
-    private IEnumerator LoadTitles()
+    /// <summary>A failed load empties the list.</summary>
+    private void ApplyTitlesReply(WebRequest request)
     {
-        _requestInFlight = true;
-        SetStatus("正在加载称号...");
-        using var request = GameRequests.Get(ServerUrls.BuildUrl(ServerBaseUrl, TitlesEndpoint));
-        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnThenShared);
-        try
-        {
-            yield return request.Send();
-        }
-        finally
-        {
-            _requestInFlight = false;
-        }
         if (!Replies.TransferSucceeded(request))
         {
             ApplyNoTitles("称号查询失败: " + TransferErrors.Describe(request));
-            yield break;
+            return;
         }
         var record = Replies.Parse<TitlesResponse>(request.Text);
         if (Replies.Passed(request, record))
             ApplyTitles(record!.Titles, record.CurrentTitleName);
         else
-            ApplyNoTitles(OrPlaceholder(record?.Message, "称号查询失败"));
+            ApplyNoTitles(Replies.MessageOr(record?.Message, "称号查询失败"));
     }
 
     private void ApplyTitles(TitleData?[]? titles, string? currentTitleName)
@@ -254,40 +249,33 @@ public sealed class TitleSelectionPanelController : Component, ISessionCookieRec
 
     private void OnEquipClicked()
     {
-        if (_requestInFlight || _titles.Count == 0)
+        if (_requests.IsBusy || _titles.Count == 0)
             return;
         var chosen = _selectedTitleIndex >= 0 && _selectedTitleIndex < _titles.Count ? _titles[_selectedTitleIndex] : null;
         if (chosen is { TitleId: > 0 })
-            StartRoutine(EquipTitle(chosen.TitleId));
+            EquipTitle(chosen.TitleId);
         else
             SetStatus("请选择要佩戴的称号");
     }
 
-    private IEnumerator EquipTitle(int titleId)
+    /// <summary>A failed wear keeps the list; a reply without titles keeps it too.</summary>
+    private void EquipTitle(int titleId)
     {
-        _requestInFlight = true;
         SetStatus("正在佩戴称号...");
         var payload = "{\"title_id\":" + titleId.ToString(CultureInfo.InvariantCulture) + "}";
-        using var request = GameRequests.PostJson(ServerUrls.BuildUrl(ServerBaseUrl, EquipTitleEndpoint), payload);
-        SessionCookies.Apply(request, CookieHeader, CookieRule.OwnThenShared);
-        try
+        _requests.Act<TitlesResponse>(_requests.PostJson(ServerUrls.BuildUrl(ServerBaseUrl, EquipTitleEndpoint), payload), reply =>
         {
-            yield return request.Send();
-        }
-        finally
-        {
-            _requestInFlight = false;
-        }
-        var record = Replies.Parse<TitlesResponse>(request.Text);
-        if (!Replies.Passed(request, record))
-        {
-            SetStatus(OrPlaceholder(record?.Message, "称号佩戴失败"));
-            yield break;
-        }
-        if (record!.Titles is not null)
-            ApplyTitles(record.Titles, record.CurrentTitleName);
-        SetStatus(OrPlaceholder(record.Message, "称号已佩戴"));
-        NodeLookup.FindController<PlayerLoginOverlayController>(Node)?.RefreshHudFromServer();
+            if (!reply.Passed)
+            {
+                SetStatus(Replies.MessageOr(reply.Record?.Message, "称号佩戴失败"));
+                return null;
+            }
+            if (reply.Record!.Titles is not null)
+                ApplyTitles(reply.Record.Titles, reply.Record.CurrentTitleName);
+            SetStatus(Replies.MessageOr(reply.Record.Message, "称号已佩戴"));
+            NodeLookup.FindController<PlayerLoginOverlayController>(Node)?.RefreshHudFromServer();
+            return null;
+        });
     }
 
     private void SetStatus(string? text)
@@ -341,6 +329,4 @@ public sealed class TitleSelectionPanelController : Component, ISessionCookieRec
         foreach (var dropdown in Dropdowns())
             dropdown.Interactable = interactable;
     }
-
-    private static string OrPlaceholder(string? text, string placeholder) => string.IsNullOrWhiteSpace(text) ? placeholder : text;
 }

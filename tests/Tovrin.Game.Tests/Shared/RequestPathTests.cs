@@ -38,6 +38,15 @@ public class RequestPathTests
         ["expeditions"] = typeof(TavernExpeditionPanelController),
         ["collection book"] = typeof(PokedexPanelController),
         ["fish pond"] = typeof(FishPondPanelController),
+        ["upgrades"] = typeof(HomeUpgradePanelController),
+        ["titles"] = typeof(TitleSelectionPanelController),
+    };
+
+    /// <summary>Panels that load when their window opens, not when their screen shows: how the window opens again.</summary>
+    private static readonly Dictionary<string, Action<Component>> WindowOpeners = new()
+    {
+        ["upgrades"] = controller => ((HomeUpgradePanelController)controller).OnOpenUpgradePanelClicked(),
+        ["titles"] = controller => ((TitleSelectionPanelController)controller).OpenTitlePanel(),
     };
 
     /// <summary>
@@ -72,6 +81,10 @@ public class RequestPathTests
         { "fish pond", "/api/unity/fishpond", "鱼卡片_ > 按选中卖出", "/player/api/sell_fish", false },
         { "fish pond", "/api/unity/fishpond", "鱼卡片_ > 放入水族箱", "/player/api/add_to_aquarium", false },
         { "fish pond", "/api/unity/fishpond", "全部卖出", "/player/api/sell_all_fish", false },
+        { "upgrades", "/api/unity/home/upgrade_info", "鱼塘升级按钮", "/api/unity/home/upgrade_fish_pond", false },
+        { "upgrades", "/api/unity/home/upgrade_info", "水族箱升级按钮", "/api/unity/home/upgrade_aquarium", false },
+        { "upgrades", "/api/unity/home/upgrade_info", "期货升级图标", "/api/unity/home/upgrade_futures", false },
+        { "titles", "/api/unity/titles", "佩戴", "/api/unity/titles/equip", false },
     };
 
     [Theory]
@@ -92,11 +105,16 @@ public class RequestPathTests
         var before = await BodyNowAsync(game, load);
         game.Server.Scripts.Add(load, ScriptedReply.Respond(200, before).After(SlowReply));
         var controller = Controller(game, panel);
-        Reshow(controller);
+        Reshow(panel, controller);
         var sentBefore = game.Server.Requests.Count;
 
         foreach (var press in presses.Split(" > "))
+        {
+            // A control the panel switches off while it loads refuses the press before the panel sees it.
+            if (!takenWhileLoading && IsSwitchedOff(game, press))
+                continue;
             AccountSwitchTests.PressInTurn(game, screen, [press]);
+        }
         RunWhileOnlyTheHeldReplyIsOut(game);
         AccountSwitchTests.Finish(game);
 
@@ -105,7 +123,7 @@ public class RequestPathTests
         if (takenWhileLoading)
             Assert.True(sent.IndexOf(load) < sent.IndexOf(action), "the load was not out before the action");
         var settled = Observe(game, controller);
-        Reshow(controller);
+        Reshow(panel, controller);
         AccountSwitchTests.Finish(game);
         Assert.Equal(Observe(game, controller), settled);
     }
@@ -130,6 +148,9 @@ public class RequestPathTests
         { "collection book", "图鉴界面/收集进度", "/api/unity/pokedex/reward/claim" },
         { "fish pond", "鱼卡片_ > 按选中卖出", "/player/api/sell_fish" },
         { "fish pond", "全部卖出", "/player/api/sell_all_fish" },
+        { "upgrades", "鱼塘升级按钮", "/api/unity/home/upgrade_fish_pond" },
+        { "upgrades", "水族箱升级按钮", "/api/unity/home/upgrade_aquarium" },
+        { "upgrades", "期货升级图标", "/api/unity/home/upgrade_futures" },
     };
 
     [Theory]
@@ -242,14 +263,19 @@ public class RequestPathTests
 
     private static string ExpeditionPath(string id, string call) => "/api/unity/tavern/expeditions/" + id + "/" + call;
 
+    private static bool IsSwitchedOff(GameSession game, string name) =>
+        game.Driver.Scene.AllNodes().FirstOrDefault(node => node.ActiveInHierarchy && node.Name == name)?.Get<Selectable>() is { IsInteractable: false };
+
     private static Component Controller(GameSession game, string panel) =>
         game.Driver.Scene.FindAll<Component>().Single(component => component.GetType() == Controllers[panel]);
 
     /// <summary>Hides the panel and shows it again, which starts its load.</summary>
-    private static void Reshow(Component controller)
+    private static void Reshow(string panel, Component controller)
     {
         controller.Node.SetActive(false);
         controller.Node.SetActive(true);
+        if (WindowOpeners.TryGetValue(panel, out var open))
+            open(controller);
     }
 
     /// <summary>What the panel shows and the zone the whole game takes as current.</summary>
