@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using System.Runtime.CompilerServices;
 using Tovrin.Engine.Assets;
 using Tovrin.Engine.Core;
@@ -15,8 +13,11 @@ using Tovrin.Game.Trading;
 namespace Tovrin.Game.Fishing;
 
 /// <summary>
-/// The backpack: rods, accessories, baits and items in four tabs, sorted by rarity, each card with its equip or
-/// use button and a detail card that sells, refines or lists the thing on the player market.
+/// The backpack: rods, accessories, baits and items in four tabs (<see cref="InventoryTabs"/>), sorted by rarity,
+/// each card with its equip or use button and a detail card (<see cref="InventoryDetailCard"/>) that sells, refines
+/// (both asked in <see cref="InventoryConfirmDialog"/>) or lists the thing on the player market
+/// (<see cref="InventoryListingDialog"/>); the server calls are <see cref="InventoryItemActions"/>. This class loads
+/// the backpack, draws the cards and says which part takes pointer input.
 /// </summary>
 [RunOrder(-200)]
 public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOverlayOwner
@@ -25,24 +26,16 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
     public const string LegacyConfirmDialogName = ConfirmDialogLookup.LegacyConfirmDialogName;
 
     private const string TitleName = "标题";
-    public const string SortPreferenceKey = "InventorySortDescending";
+    public const string SortPreferenceKey = InventoryTabs.SortPreferenceKey;
 
-    public static readonly ColorF ActiveTabColor = new(0.60f, 0.64f, 0.70f, 1f);
-    public static readonly ColorF InactiveTabColor = new(1f, 1f, 1f, 1f);
+    public static readonly ColorF ActiveTabColor = InventoryTabs.ActiveColor;
+    public static readonly ColorF InactiveTabColor = InventoryTabs.InactiveColor;
     public static readonly ColorF ActiveActionColor = InventoryCardBinder.ActiveActionColor;
     public static readonly ColorF EnabledActionColor = InventoryCardBinder.EnabledActionColor;
     public static readonly ColorF HintTextColor = FloatingHintStyles.Red;
 
     private const string MissingNodesWarning = "InventoryPanelController could not find one or more required UI nodes.";
     private static readonly LoadTexts BackpackLoadTexts = new("背包接口失败: ", "背包接口返回 HTTP ", "背包接口格式不匹配", "已读取背包数据");
-
-    private static readonly (InventoryCategory Category, string Name)[] TabNames =
-    [
-        (InventoryCategory.Rod, "鱼竿"),
-        (InventoryCategory.Accessory, "饰品"),
-        (InventoryCategory.Bait, "鱼饵"),
-        (InventoryCategory.Item, "道具"),
-    ];
 
     // The scenes whose confirm dialogs are hidden once their loading has finished.
     private static readonly ConditionalWeakTable<Scene, object> HookedScenes = new();
@@ -55,39 +48,18 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
         [InventoryCategory.Item] = new(),
     };
 
-    private readonly Dictionary<InventoryCategory, Button?> _tabButtons = new();
+    private readonly InventoryItemActions _actions;
     private TemplateCardPool? _runtimeCards;
     private VirtualCardGrid? _cardGrid;
-    private InventoryCategory _activeCategory = InventoryCategory.Rod;
     private int _currentBaitId;
     private bool _initialized;
-    private Button? _sortButton;
-    private Label? _sortLabel;
-    private Node? _cardContainer;
-    private Node? _cardTemplate;
-    private Node? _detailCard;
+    private bool _sortDescending = true;
+    private InventoryTabs? _tabs;
+    private InventoryDetailCard? _detail;
+    private InventoryConfirmDialog? _confirm;
+    private InventoryListingDialog? _listing;
     private CanvasGroup? _switchBarCanvasGroup;
     private CanvasGroup? _scrollCanvasGroup;
-    private CanvasGroup? _detailCanvasGroup;
-    private CanvasGroup? _confirmCanvasGroup;
-    private CanvasGroup? _listingCanvasGroup;
-    private PlayerLoginOverlayController? _loginOverlayController;
-    private DetailAction _detailSell;
-    private DetailAction _detailRefine;
-    private DetailAction _detailListing;
-    private Button? _detailCloseButton;
-    private Node? _confirmDialog;
-    private Label? _confirmDialogLabel;
-    private Button? _confirmAcceptButton;
-    private Button? _confirmCancelButton;
-    private Node? _listingDialog;
-    private Button? _listingConfirmButton;
-    private Button? _listingCancelButton;
-    private InputField? _listingPriceInput;
-    private InputField? _listingQuantityInput;
-    private InventoryEntry? _detailEntry;
-    private InventoryEntry? _pendingConfirmEntry;
-    private PendingDetailAction _pendingAction;
     private InventoryModalState _modalState;
     private FloatingHintSlot? _hints;
     private InventoryCardLook? _look;
@@ -98,10 +70,11 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
     public InventoryPanelController()
     {
         _requests = new PanelRequests(this, () => CookieHeader, CookieRule.OwnTrimmedThenShared, RefreshInventory);
+        _actions = new InventoryItemActions(this);
         Overlays = new PanelOverlays()
-            .ClosedOnReshow(GlobalConfirmDialogName, () => _confirmDialog, HideConfirmDialog)
-            .ClosedOnReshow("上架确认框", () => _listingDialog, HideListingDialog)
-            .ClosedOnReshow("详细物品卡片", () => _detailCard, HideDetailCard);
+            .ClosedOnReshow(GlobalConfirmDialogName, () => _confirm?.Node, HideConfirmDialog)
+            .ClosedOnReshow(InventoryListingDialog.NodeName, () => _listing?.Node, HideListingDialog)
+            .ClosedOnReshow(InventoryDetailCard.NodeName, () => _detail?.Node, HideDetailCard);
     }
 
     /// <summary>
@@ -149,17 +122,32 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
     public string LastStatus { get; private set; } = PanelStatus.NotRequested;
 
     /// <summary>Replaced at every set-up by the stored setting.</summary>
-    public bool SortDescending { get; set; } = true;
+    public bool SortDescending
+    {
+        get => _tabs?.SortDescending ?? _sortDescending;
+        set
+        {
+            _sortDescending = value;
+            if (_tabs is not null)
+                _tabs.SortDescending = value;
+        }
+    }
 
-    public InventoryCategory ActiveCategory => _activeCategory;
+    public InventoryCategory ActiveCategory => _tabs?.Active ?? InventoryCategory.Rod;
 
     public InventoryModalState ModalState => _modalState;
 
-    public InventoryEntry? DetailEntry => _detailEntry;
+    public InventoryEntry? DetailEntry => _detail?.Entry;
 
     public bool IsLoading => _requests.IsLoading;
 
     public IReadOnlyList<InventoryEntry> EntriesOf(InventoryCategory category) => _lists[category];
+
+    internal PanelRequests Requests => _requests;
+
+    internal PlayerLoginOverlayController? LoginOverlay { get; private set; }
+
+    internal Button? SortButton => _tabs?.SortButton;
 
     private FloatingHintSlot Hints => _hints ??= new FloatingHintSlot(this, FloatingHintStyles.Backpack);
 
@@ -188,8 +176,7 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
     {
         _initialized = false;
         InitializeIfNeeded();
-        _activeCategory = InventoryCategory.Rod;
-        UpdateCategoryButtonVisual();
+        _tabs?.Select(InventoryCategory.Rod);
         // The rods held are drawn at once, so the cards agree with the tab bar even when the load fails or never
         // runs (the set-up has just hidden the template, which is the first card).
         RenderCurrentCategory();
@@ -207,7 +194,6 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
         foreach (var list in _lists.Values)
             list.Clear();
         _currentBaitId = 0;
-        _detailEntry = null;
         CloseAllOverlays();
         LastStatus = PanelStatus.WaitingForLogin;
         if (IsActiveAndEnabled)
@@ -232,17 +218,13 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
 
     public void SelectCategory(InventoryCategory category)
     {
-        _activeCategory = category;
-        UpdateCategoryButtonVisual();
+        _tabs?.Select(category);
         RenderCurrentCategory();
     }
 
     public void ToggleSortOrder()
     {
-        SortDescending = !SortDescending;
-        PlatformServices.Settings.SetInt(SortPreferenceKey, SortDescending ? 1 : 0);
-        PlatformServices.Settings.Save();
-        UpdateSortButtonLabel();
+        _tabs?.ToggleSort();
         RenderCurrentCategory();
     }
 
@@ -250,11 +232,11 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
     {
         if (!_initialized || _cardGrid is null)
             return;
-        var entries = _lists[_activeCategory];
+        var entries = _lists[ActiveCategory];
         entries.Sort(new InventoryEntryOrder(SortDescending));
         _cardGrid.Show(entries.Count, (card, index) =>
         {
-            InventoryCardBinder.BindSmallCard(card, entries[index], StartPrimaryAction, ShowDetailCard);
+            InventoryCardBinder.BindSmallCard(card, entries[index], _actions.Primary, ShowDetailCard);
             _look?.Apply(card, entries[index]);
         });
     }
@@ -263,31 +245,6 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
     {
         if (_initialized)
             return;
-        foreach (var (category, name) in TabNames)
-            _tabButtons[category] = FindButton(Node, name);
-        _sortButton = FindButton(Node, "排序");
-        _sortLabel = _sortButton?.Node.FindInSubtree<Label>();
-        _cardContainer = NodeLookup.FindDescendantByName(Node, "背包卡片排列");
-        _cardTemplate = NodeLookup.FindDescendantByName(Node, "物品卡片");
-        _detailCard = NodeLookup.FindDescendantByName(Node, "详细物品卡片");
-        _loginOverlayController = NodeLookup.FindController<PlayerLoginOverlayController>(Node);
-
-        _detailSell = DetailAction.Find(_detailCard, "删除按钮");
-        _detailRefine = DetailAction.Find(_detailCard, "精炼按钮");
-        _detailListing = DetailAction.Find(_detailCard, "上架按钮");
-        _detailCloseButton = FindButton(_detailCard, "确定按钮");
-
-        _confirmDialog = ConfirmDialogLookup.FindDialog(Scene);
-        _confirmDialogLabel = _confirmDialog is null ? null : ConfirmDialogLookup.FindLabel(_confirmDialog);
-        _confirmAcceptButton = _confirmDialog is null ? null : ConfirmDialogLookup.FindPreferredButton(_confirmDialog, ConfirmDialogLookup.AcceptNames);
-        _confirmCancelButton = _confirmDialog is null ? null : ConfirmDialogLookup.FindPreferredButton(_confirmDialog, ConfirmDialogLookup.CancelNames);
-
-        _listingDialog = NodeLookup.FindDescendantByName(_detailCard, "上架确认框");
-        _listingConfirmButton = FindButton(_listingDialog, "确定按钮");
-        _listingCancelButton = FindButton(_listingDialog, "取消按钮");
-        _listingPriceInput = NodeLookup.FindComponentByName<InputField>(_listingDialog, "金币输入框");
-        _listingQuantityInput = NodeLookup.FindComponentByName<InputField>(_listingDialog, "个数输入框");
-
         _look = new InventoryCardLook(new Dictionary<InventoryCategory, Sprite?>
         {
             [InventoryCategory.Rod] = RodIcon,
@@ -295,42 +252,38 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
             [InventoryCategory.Bait] = BaitIcon,
             [InventoryCategory.Item] = ItemIcon,
         });
-        SortDescending = PlatformServices.Settings.GetInt(SortPreferenceKey, 1) == 1;
+        _tabs = new InventoryTabs(Node);
+        _sortDescending = _tabs.SortDescending;
+        _detail = new InventoryDetailCard(Node, _look, ShowConfirmDialog, ShowListingDialog);
+        _confirm = new InventoryConfirmDialog(Scene);
+        _listing = new InventoryListingDialog(_detail.Node);
+        var cardContainer = NodeLookup.FindDescendantByName(Node, "背包卡片排列");
+        var cardTemplate = NodeLookup.FindDescendantByName(Node, "物品卡片");
+        LoginOverlay = NodeLookup.FindController<PlayerLoginOverlayController>(Node);
         NormalizeActionEndpoints();
+        _switchBarCanvasGroup = NodeLookup.FindDescendantByName(Node, "背包切换")?.GetOrAdd<CanvasGroup>();
+        _scrollCanvasGroup = NodeLookup.FindDescendantByName(Node, "ScrollRoot")?.GetOrAdd<CanvasGroup>();
 
-        _switchBarCanvasGroup = GroupOn(NodeLookup.FindDescendantByName(Node, "背包切换"));
-        _scrollCanvasGroup = GroupOn(NodeLookup.FindDescendantByName(Node, "ScrollRoot"));
-        _detailCanvasGroup = GroupOn(_detailCard);
-        _confirmCanvasGroup = GroupOn(_confirmDialog);
-        _listingCanvasGroup = GroupOn(_listingDialog);
-        _confirmDialog?.SetActive(false);
-        _listingDialog?.SetActive(false);
-
-        if (_tabButtons.Values.Any(button => button is null) || _sortButton is null || _cardContainer is null || _cardTemplate is null || _detailCard is null)
+        if (!_tabs.AllFound || cardContainer is null || cardTemplate is null || _detail.Node is null)
         {
             Log.Warning(MissingNodesWarning, this);
             return;
         }
 
-        foreach (var (category, button) in _tabButtons)
-            ClickRewiring.Replace(button, () => SelectCategory(category));
-        ClickRewiring.Replace(_sortButton, ToggleSortOrder);
-        ClickRewiring.Replace(_detailCloseButton, HideDetailCard);
-        foreach (var action in new[] { _detailSell, _detailRefine, _detailListing })
-            action.Button?.Clicked.RemoveAllListeners();
-        ClickRewiring.Replace(_confirmAcceptButton, ConfirmPendingAction);
-        ClickRewiring.Replace(_confirmCancelButton, HideConfirmDialog);
-        _listingConfirmButton?.Clicked.RemoveAllListeners();
-        ClickRewiring.Replace(_listingCancelButton, HideListingDialog);
+        _tabs.Bind(SelectCategory, ToggleSortOrder);
+        ClickRewiring.Replace(_detail.CloseButton, HideDetailCard);
+        _detail.Unbind();
+        _confirm.Bind(ConfirmPendingAction, HideConfirmDialog);
+        _listing.Bind(HideListingDialog);
 
-        if (_runtimeCards is null || _runtimeCards.Template != _cardTemplate || _runtimeCards.Container != _cardContainer)
-            _runtimeCards = new TemplateCardPool(_cardTemplate, _cardContainer, "物品卡片_", NewCardState.AsTemplate);
+        if (_runtimeCards is null || _runtimeCards.Template != cardTemplate || _runtimeCards.Container != cardContainer)
+            _runtimeCards = new TemplateCardPool(cardTemplate, cardContainer, "物品卡片_", NewCardState.AsTemplate);
         // Only the rows in view are cards: a long backpack binds a screenful.
         _cardGrid = VirtualCardGrid.On(_runtimeCards);
-        _cardTemplate.SetActive(false);
-        _detailCard.SetActive(false);
+        cardTemplate.SetActive(false);
+        _detail.Node.SetActive(false);
         SetModalState(InventoryModalState.None);
-        UpdateSortButtonLabel();
+        _tabs.ShowSortOrder();
         _initialized = true;
     }
 
@@ -347,30 +300,10 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
     private static string Normalize(string endpoint) =>
         ServerUrls.NormalizePlayerApiEndpoint(endpoint, ServerUrls.ApiPathRule.PrefixUnityPathsToo);
 
-    private static Button? FindButton(Node? root, string name) => NodeLookup.FindComponentByName<Button>(root, name);
-
-    private static CanvasGroup? GroupOn(Node? node) => node?.GetOrAdd<CanvasGroup>();
-
-    private void UpdateCategoryButtonVisual()
-    {
-        foreach (var (category, button) in _tabButtons)
-        {
-            if (button is null)
-                continue;
-            var active = category == _activeCategory;
-            button.Interactable = !active;
-            if (button.Node.Get<Image>() is { } image)
-                image.Color = active ? ActiveTabColor : InactiveTabColor;
-        }
-    }
-
-    private void UpdateSortButtonLabel() => NodeLookup.SetText(_sortLabel, SortDescending ? "稀有度↓" : "稀有度↑");
-
     private void ApplyBackpackReply(WebRequest request)
     {
         var accepted = Replies.TransferSucceeded(request) && request.StatusCode < 400 && TryApplyBackpackResponse(request.Text);
         LastStatus = Replies.DescribeLoad(request, accepted, BackpackLoadTexts);
-        LoadFailureHint.ShowIfFailed(this, request, accepted, FloatingHintStyles.Backpack, TitleName);
     }
 
     private bool TryApplyBackpackResponse(string body)
@@ -385,194 +318,114 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
         _lists[InventoryCategory.Bait].AddRange(Present(data.Baits).Select(bait => InventoryEntries.FromBait(bait, _currentBaitId)));
         _lists[InventoryCategory.Item].AddRange(Present(data.Items).Select(InventoryEntries.FromItem));
         RenderCurrentCategory();
-        if (_detailCard is { ActiveSelf: true } && _detailEntry is not null)
+        if (_detail is { IsOpen: true, Entry: not null })
             RebindDetailEntry();
         return true;
     }
 
     private static IEnumerable<T> Present<T>(List<T?>? records) where T : class => records?.OfType<T>() ?? [];
 
-    // ---- Detail card ----
+    // ---- The detail card and its dialogs ----
 
     public void ShowDetailCard(InventoryEntry entry)
     {
         if (!_initialized)
             InitializeIfNeeded();
-        EnsureListingUiRefs();
-        if (_detailCard is null)
+        _detail!.FindListingButtonIfMissing();
+        _listing!.FindIfMissing(_detail.Node);
+        if (_detail.Node is null)
             return;
-        _detailEntry = entry;
-        BindDetailCard(entry);
+        _detail.Open(entry);
         HideConfirmDialog();
         HideListingDialog();
-        _detailCard.SetAsLastSibling();
-        _detailCard.SetActive(true);
         SetModalState(InventoryModalState.Detail);
     }
 
     public void HideDetailCard()
     {
         HideConfirmDialog();
-        _detailEntry = null;
-        _detailCard?.SetActive(false);
+        _detail?.Close();
         SetModalState(InventoryModalState.None);
     }
 
     /// <summary>After a reload: the same thing again from the new list, or the card closes when it is gone.</summary>
     public void RebindDetailEntry()
     {
-        var again = _lists[_activeCategory].FirstOrDefault(entry => entry.Matches(_detailEntry));
-        if (again is null)
-        {
+        if (_detail?.Rebind(_lists[ActiveCategory]) != true)
             HideDetailCard();
-            return;
-        }
-        _detailEntry = again;
-        BindDetailCard(again);
     }
-
-    private void BindDetailCard(InventoryEntry entry)
-    {
-        if (_detailCard is null)
-            return;
-        InventoryCardBinder.BindDetailTexts(_detailCard, entry);
-        _look?.Apply(_detailCard, entry);
-        var canList = entry.CanSell && entry.Category != InventoryCategory.Bait;
-        var canRefine = entry.Category == InventoryCategory.Rod && entry.CanRefine;
-        _detailSell.Bind(entry.CanSell, () => ShowConfirmDialog(entry, PendingDetailAction.Sell));
-        _detailRefine.Bind(canRefine, () => ShowConfirmDialog(entry, PendingDetailAction.Refine));
-        _detailListing.Bind(canList, () => ShowListingDialog(entry));
-    }
-
-    /// <summary>Fills in the listing parts a scene added after the set-up, each only while it is still missing.</summary>
-    private void EnsureListingUiRefs()
-    {
-        _detailCard ??= NodeLookup.FindDescendantByName(Node, "详细物品卡片");
-        if (_detailCard is null)
-            return;
-        if (_detailListing.Button is null)
-            _detailListing = DetailAction.Find(_detailCard, "上架按钮");
-        if (_listingDialog is null)
-        {
-            _listingDialog = NodeLookup.FindDescendantByName(_detailCard, "上架确认框");
-            _listingCanvasGroup = GroupOn(_listingDialog);
-        }
-        if (_listingDialog is null)
-            return;
-        _listingConfirmButton ??= FindButton(_listingDialog, "确定按钮");
-        if (_listingCancelButton is null && FindButton(_listingDialog, "取消按钮") is { } cancel)
-        {
-            _listingCancelButton = cancel;
-            ClickRewiring.Replace(cancel, HideListingDialog);
-        }
-        _listingPriceInput ??= NodeLookup.FindComponentByName<InputField>(_listingDialog, "金币输入框");
-        _listingQuantityInput ??= NodeLookup.FindComponentByName<InputField>(_listingDialog, "个数输入框");
-    }
-
-    // ---- Confirm dialog ----
 
     public void ShowConfirmDialog(InventoryEntry entry, PendingDetailAction action)
     {
-        if (_confirmDialog is null || _confirmAcceptButton is null)
+        if (_confirm is not { CanAsk: true })
         {
-            var source = action == PendingDetailAction.Sell ? _detailSell.Button : _detailRefine.Button;
+            var source = action == PendingDetailAction.Sell ? _detail?.SellButton : _detail?.RefineButton;
             ShowHint(source, InventoryActionTexts.ConfirmDialogMissing, success: false);
             return;
         }
-        _pendingConfirmEntry = entry;
-        _pendingAction = action;
-        NodeLookup.SetText(_confirmDialogLabel, action == PendingDetailAction.Sell ? "确定卖出？" : "确定精炼？");
-        _confirmDialog.SetAsLastSibling();
-        _confirmDialog.SetActive(true);
+        _confirm.Ask(entry, action);
         SetModalState(InventoryModalState.Confirm);
     }
 
     public void HideConfirmDialog()
     {
-        _pendingConfirmEntry = null;
-        _pendingAction = PendingDetailAction.None;
-        _confirmDialog?.SetActive(false);
-        SetModalState(_detailCard is { ActiveSelf: true } ? InventoryModalState.Detail : InventoryModalState.None);
+        _confirm?.Close();
+        SetModalState(DetailOrNone);
     }
 
     public void ConfirmPendingAction()
     {
-        var entry = _pendingConfirmEntry;
-        var action = _pendingAction;
-        HideConfirmDialog();
-        if (entry is null || action == PendingDetailAction.None)
+        var pending = _confirm?.Accept();
+        SetModalState(DetailOrNone);
+        if (pending is not var (entry, action))
             return;
         if (action == PendingDetailAction.Refine)
-            PerformRefineAction(entry, _detailRefine.Button);
+            _actions.Refine(entry, _detail?.RefineButton);
         else
-            PerformSellAction(entry, _detailSell.Button);
+            _actions.Sell(entry, _detail?.SellButton);
     }
-
-    // ---- Listing dialog ----
 
     public void ShowListingDialog(InventoryEntry entry)
     {
-        EnsureListingUiRefs();
-        if (_listingDialog is null || _listingConfirmButton is null || _listingPriceInput is null || _listingQuantityInput is null)
+        _detail?.FindListingButtonIfMissing();
+        _listing?.FindIfMissing(_detail?.Node);
+        if (_listing is not { IsComplete: true })
         {
-            ShowHint(_detailListing.Button, InventoryActionTexts.ListingDialogMissing, success: false);
+            ShowHint(_detail?.ListingButton, InventoryActionTexts.ListingDialogMissing, success: false);
             return;
         }
-        _pendingConfirmEntry = entry;
-        _listingPriceInput.Text = "1";
-        _listingQuantityInput.Text = "1";
-        ClickRewiring.Replace(_listingConfirmButton, ConfirmListingDialog);
-        _detailCard?.SetActive(true);
-        _listingDialog.SetActive(false);
-        _listingDialog.SetAsLastSibling();
-        _listingDialog.SetActive(true);
+        _detail?.Node?.SetActive(true);
+        _listing.Open(entry, ConfirmListingDialog);
         SetModalState(InventoryModalState.Listing);
     }
 
     public void HideListingDialog()
     {
-        _listingDialog?.SetActive(false);
-        SetModalState(_detailCard is { ActiveSelf: true } ? InventoryModalState.Detail : InventoryModalState.None);
+        _listing?.Close();
+        SetModalState(DetailOrNone);
     }
 
     public void ConfirmListingDialog()
     {
-        if (_pendingConfirmEntry is not { } entry || _listingPriceInput is null || _listingQuantityInput is null)
-        {
-            HideListingDialog();
+        if (_listing is null)
             return;
-        }
-        if (!TryReadPositive(_listingPriceInput, out var price))
+        var listing = _listing.Read();
+        if (listing.Refusal is { } refusal)
         {
-            ShowHint(_detailListing.Button, InventoryActionTexts.PriceNotPositive, success: false);
-            return;
-        }
-        if (!TryReadPositive(_listingQuantityInput, out var quantity))
-        {
-            ShowHint(_detailListing.Button, InventoryActionTexts.QuantityNotPositive, success: false);
+            ShowHint(_detail?.ListingButton, refusal, success: false);
             return;
         }
         HideListingDialog();
-        PerformMarketListingAction(entry, price, quantity, _detailListing.Button);
+        if (listing.Entry is { } entry)
+            _actions.List(entry, listing.Price, listing.Quantity, _detail?.ListingButton);
     }
-
-    private static bool TryReadPositive(InputField field, out int value) =>
-        int.TryParse(field.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;
 
     /// <summary>Runs when the panel is hidden: no card or dialog stays open for the next showing.</summary>
     public void CloseAllOverlays() => Overlays.CloseAll();
 
-    private void SetModalState(InventoryModalState state)
-    {
-        _modalState = state;
-        SetOpen(_switchBarCanvasGroup, state == InventoryModalState.None);
-        SetOpen(_scrollCanvasGroup, state == InventoryModalState.None);
-        SetOpen(_detailCanvasGroup, state is InventoryModalState.Detail or InventoryModalState.Listing);
-        SetOpen(_confirmCanvasGroup, state == InventoryModalState.Confirm);
-        SetOpen(_listingCanvasGroup, state == InventoryModalState.Listing);
-    }
+    internal void ShowHint(Button? button, string message, bool success) => Hints.Show(button?.Node, message, success);
 
-    private static void SetOpen(CanvasGroup? group, bool open)
+    internal static void SetOpen(CanvasGroup? group, bool open)
     {
         if (group is null)
             return;
@@ -580,101 +433,15 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
         group.BlocksPointer = open;
     }
 
-    // ---- Item actions ----
+    private InventoryModalState DetailOrNone => _detail is { IsOpen: true } ? InventoryModalState.Detail : InventoryModalState.None;
 
-    private void StartPrimaryAction(InventoryEntry entry, Button source)
+    private void SetModalState(InventoryModalState state)
     {
-        var endpoint = entry.Category switch
-        {
-            InventoryCategory.Rod => EquipRodEndpoint,
-            InventoryCategory.Accessory => EquipAccessoryEndpoint,
-            InventoryCategory.Bait => UseBaitEndpoint,
-            _ => UseItemEndpoint,
-        };
-        PerformAction(endpoint, InventoryActionBodies.Primary(entry), ActionKind.Plain, reply =>
-        {
-            if (!reply.Passed)
-                ShowHint(source, InventoryActionTexts.PrimaryActionFailure(entry, reply.Request, reply.Record), success: false);
-        });
-    }
-
-    private void PerformRefineAction(InventoryEntry entry, Button? source) =>
-        PerformAction(RefineRodEndpoint, InventoryActionBodies.RefineRod(entry), ActionKind.MovesBalance, reply =>
-        {
-            if (!reply.Passed)
-                ShowHint(source, InventoryActionTexts.DetailActionFailure(reply.Record, InventoryActionTexts.RefineFailed), success: false);
-        });
-
-    private void PerformSellAction(InventoryEntry entry, Button? source) =>
-        PerformAction(SellEndpoint, InventoryActionBodies.Sell(entry), ActionKind.MovesBalance, reply =>
-        {
-            if (!reply.Passed)
-                ShowHint(source, InventoryActionTexts.DetailActionFailure(reply.Record, InventoryActionTexts.SellFailed), success: false);
-            else
-                HideDetailCard();
-        });
-
-    private void PerformMarketListingAction(InventoryEntry entry, int price, int quantity, Button? source)
-    {
-        if (source is null)
-            return;
-        PerformAction(MarketListItemEndpoint, InventoryActionBodies.MarketListing(entry, price, quantity), ActionKind.MovesBalance, reply =>
-        {
-            if (!reply.Passed)
-            {
-                ShowHint(source, InventoryActionTexts.DetailActionFailure(reply.Record, InventoryActionTexts.ListingFailed), success: false);
-                return;
-            }
-            HideDetailCard();
-            foreach (var market in Scene.FindAll<MarketPanelController>())
-                market.RefreshMarket();
-            // The listing button went with the detail card: the confirmation floats over the sort button, which stays.
-            ShowHint(_sortButton, InventoryActionTexts.ListingDone, success: true);
-        });
-    }
-
-    /// <summary>
-    /// Posts the body and hands the reply to <paramref name="handle"/>; every success reloads the HUD and then the
-    /// backpack (once a load still out has ended).
-    /// </summary>
-    private void PerformAction(string endpoint, string body, ActionKind kind, Action<ActionReply<BasicResponse>> handle) =>
-        _requests.Act(_requests.PostJson(ServerUrls.BuildUrl(ServerBaseUrl, endpoint), body), reply =>
-        {
-            if (reply.Passed)
-                _loginOverlayController?.RefreshHudFromServer();
-            handle(reply);
-            return null;
-        }, kind | ActionKind.ReloadsOnSuccess);
-
-    private void ShowHint(Button? button, string message, bool success) => Hints.Show(button?.Node, message, success);
-
-    /// <summary>One of the detail card's action buttons with the node that keeps its place in the layout.</summary>
-    private readonly record struct DetailAction(Button? Button, Node? Root, CanvasGroup? Group)
-    {
-        public static DetailAction Find(Node? detailCard, string buttonName)
-        {
-            var button = FindButton(detailCard, buttonName);
-            var root = button is null ? null : button.Node.Parent ?? button.Node;
-            return new DetailAction(button, root, GroupOn(root));
-        }
-
-        /// <summary>Shows or hides the action without moving its neighbours, and binds its click only when shown.</summary>
-        public void Bind(bool visible, Action onClick)
-        {
-            if (Group is not null)
-            {
-                Group.Alpha = visible ? 1f : 0f;
-                SetOpen(Group, visible);
-            }
-            else
-            {
-                (Root ?? Button?.Node)?.SetActive(visible);
-            }
-            if (Button is null)
-                return;
-            Button.Clicked.RemoveAllListeners();
-            if (visible)
-                Button.Clicked.AddListener(onClick);
-        }
+        _modalState = state;
+        SetOpen(_switchBarCanvasGroup, state == InventoryModalState.None);
+        SetOpen(_scrollCanvasGroup, state == InventoryModalState.None);
+        SetOpen(_detail?.Group, state is InventoryModalState.Detail or InventoryModalState.Listing);
+        SetOpen(_confirm?.Group, state == InventoryModalState.Confirm);
+        SetOpen(_listing?.Group, state == InventoryModalState.Listing);
     }
 }
