@@ -24,8 +24,6 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
 {
     public const string GlobalConfirmDialogName = ConfirmDialogLookup.GlobalConfirmDialogName;
     public const string LegacyConfirmDialogName = ConfirmDialogLookup.LegacyConfirmDialogName;
-
-    private const string TitleName = "标题";
     public const string SortPreferenceKey = InventoryTabs.SortPreferenceKey;
 
     public static readonly ColorF ActiveTabColor = InventoryTabs.ActiveColor;
@@ -34,6 +32,7 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
     public static readonly ColorF EnabledActionColor = InventoryCardBinder.EnabledActionColor;
     public static readonly ColorF HintTextColor = FloatingHintStyles.Red;
 
+    private const string TitleName = "标题";
     private const string MissingNodesWarning = "InventoryPanelController could not find one or more required UI nodes.";
     private static readonly LoadTexts BackpackLoadTexts = new("背包接口失败: ", "背包接口返回 HTTP ", "背包接口格式不匹配", "已读取背包数据");
 
@@ -304,6 +303,7 @@ public sealed class InventoryPanelController : Component, IPlayerDataHolder, IOv
     {
         var accepted = Replies.TransferSucceeded(request) && request.StatusCode < 400 && TryApplyBackpackResponse(request.Text);
         LastStatus = Replies.DescribeLoad(request, accepted, BackpackLoadTexts);
+        LoadFailureHint.ShowIfFailed(this, request, accepted, FloatingHintStyles.Backpack, TitleName);
     }
 
     private bool TryApplyBackpackResponse(string body)
