@@ -7,14 +7,8 @@ namespace Tovrin.Game.Session;
 /// <summary>The auto-fishing switch of the home status: a press asks the server to flip it, a hint tells the new state.</summary>
 public sealed class AutoFishingSwitch(HomeStatusPanelController panel, HomeSwitchButtons buttons)
 {
-    /// <summary>Refused while the status loads or another switch or sign-in waits; a success reloads the status.</summary>
-    public void OnPressed()
-    {
-        var requests = panel.Requests;
-        if (requests.IsBusy)
-            return;
-        requests.Act<ToggleAutoFishingResponse>(requests.PostEmpty(panel.Url(panel.ToggleAutoFishingEndpoint)), Handle, ActionKind.ReloadsOnSuccess);
-    }
+    /// <summary>A success reloads the status.</summary>
+    public void OnPressed() => panel.Press<ToggleAutoFishingResponse>(panel.ToggleAutoFishingEndpoint, Handle, ActionKind.ReloadsOnSuccess);
 
     private IEnumerator? Handle(ActionReply<ToggleAutoFishingResponse> reply)
     {

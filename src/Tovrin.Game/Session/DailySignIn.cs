@@ -10,14 +10,11 @@ namespace Tovrin.Game.Session;
 /// </summary>
 public sealed class DailySignIn(HomeStatusPanelController panel, HomeSwitchButtons buttons)
 {
-    /// <summary>Refused once the day is signed and while the status loads or another switch or sign-in waits.</summary>
+    /// <summary>Refused once the day is signed.</summary>
     public void OnPressed()
     {
-        var requests = panel.Requests;
-        if (requests.IsBusy || buttons.HasCheckedInToday)
-            return;
-        requests.Act<SignInResponse>(requests.PostEmpty(panel.Url(panel.SignInEndpoint)), Handle,
-            ActionKind.ReloadsOnSuccess | ActionKind.MovesBalance, passes: Counts);
+        if (!buttons.HasCheckedInToday)
+            panel.Press<SignInResponse>(panel.SignInEndpoint, Handle, ActionKind.ReloadsOnSuccess | ActionKind.MovesBalance, passes: Counts);
     }
 
     /// <summary>A sign-in counts when the server says it worked or that the day is signed.</summary>

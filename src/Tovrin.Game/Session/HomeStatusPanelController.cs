@@ -80,12 +80,19 @@ public sealed class HomeStatusPanelController : Component, IHomeStatusPanel, ISe
     /// <summary>The fish pond fill last shown (0..1).</summary>
     public float CurrentFishPondRatio => _view?.FillRatio ?? 0f;
 
-    /// <summary>The status load, the switch and the sign-in.</summary>
-    internal PanelRequests Requests => _requests;
-
     internal PlayerLoginOverlayController? LoginOverlay { get; private set; }
 
     internal string Url(string endpoint) => ServerUrls.BuildUrl(ServerBaseUrl, endpoint);
+
+    /// <summary>
+    /// A press of the switch or the sign-in: an empty POST, refused while the status loads or either of them waits.
+    /// </summary>
+    internal void Press<T>(string endpoint, Func<ActionReply<T>, IEnumerator?> handle, ActionKind kind, Func<WebRequest, T?, bool>? passes = null)
+        where T : class, IReplyEnvelope, new()
+    {
+        if (!_requests.IsBusy)
+            _requests.Act(_requests.PostEmpty(Url(endpoint)), handle, kind, passes);
+    }
 
     /// <summary>One hint at a time over the whole block: a new one removes the last.</summary>
     internal void ShowHint(Button? button, string message, bool success) => _hint?.Show(button?.Node, message, success);
