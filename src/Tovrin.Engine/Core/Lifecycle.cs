@@ -12,6 +12,7 @@ internal sealed class Lifecycle
     private readonly UpdateList _updating = new();
     private readonly List<Component> _awaitingStart = new();
     private readonly List<Component> _frameSnapshot = new();
+    private readonly Stack<List<Component>> _spareLists = new();
 
     public Lifecycle(Scene scene) => _scene = scene;
 
@@ -20,9 +21,13 @@ internal sealed class Lifecycle
     {
         // Plain loops and lists here: every show, hide and clone of a card comes through this, so LINQ's
         // iterators and sort buffers showed up as most of a long list's first render.
-        var candidates = onlyComponent is null ? CollectSubtree(root) : [onlyComponent];
-        var leaving = new List<Component>();
-        var arriving = new List<Component>();
+        var candidates = Rent();
+        if (onlyComponent is null)
+            AddSubtreeComponents(root, candidates);
+        else
+            candidates.Add(onlyComponent);
+        var leaving = Rent();
+        var arriving = Rent();
         foreach (var component in candidates)
         {
             var shouldBeLive = component.ShouldBeLive;
@@ -48,6 +53,22 @@ internal sealed class Lifecycle
             if (!component.IsLive && component.ShouldBeLive)
                 Enable(component);
         }
+        GiveBack(candidates);
+        GiveBack(leaving);
+        GiveBack(arriving);
+    }
+
+    /// <summary>
+    /// An empty list for one pass. Passes nest (a callback may show or hide other nodes), so each takes its own;
+    /// the lists are kept for the next passes because a long page's were large enough to be collected with the
+    /// whole heap, which made hiding and showing it grow faster than the page.
+    /// </summary>
+    private List<Component> Rent() => _spareLists.Count > 0 ? _spareLists.Pop() : new List<Component>();
+
+    private void GiveBack(List<Component> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
     }
 
     public void DestroySubtree(Node root)
