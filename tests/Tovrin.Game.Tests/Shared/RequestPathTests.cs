@@ -155,8 +155,39 @@ public class RequestPathTests
 
     [Theory]
     [MemberData(nameof(BalanceActions))]
-    public async Task A_balance_action_whose_panel_was_hidden_before_its_reply_leaves_the_hud_at_the_servers_figures(
-        string panel, string presses, string action)
+    public Task A_balance_action_whose_panel_was_hidden_before_its_reply_leaves_the_hud_at_the_servers_figures(
+        string panel, string presses, string action) =>
+        HideDuringABalanceAction(panel, (game, screen) =>
+        {
+            var sentBefore = 0;
+            AccountSwitchTests.PressInTurn(game, screen, presses.Split(" > "), beforeLast: () =>
+            {
+                game.Server.Scripts.Add(action, ScriptedReply.PassThrough().HoldReply(SlowReply));
+                sentBefore = game.Server.Requests.Count;
+            });
+            // A press may send a read before the action itself: the panel is hidden once the action has reached the server.
+            Assert.True(SpinWait.SpinUntil(() =>
+            {
+                game.Driver.Step(1, 0);
+                return game.Server.Requests.Snapshot().Skip(sentBefore).Any(request => request.Path == action);
+            }, SlowReply));
+            Assert.True(WebRequest.InFlightCount > 0, "the action's reply was already read");
+        });
+
+    /// <summary>The reply has been read and the panel still tells its outcome (a hint, a reload) when it is hidden.</summary>
+    [Theory]
+    [MemberData(nameof(BalanceActions))]
+    public Task A_balance_action_whose_panel_was_hidden_while_it_showed_its_outcome_leaves_the_hud_at_the_servers_figures(
+        string panel, string presses, string action) =>
+        HideDuringABalanceAction(panel, (game, screen) =>
+        {
+            AccountSwitchTests.PressInTurn(game, screen, presses.Split(" > "));
+            game.DeliverReplies();
+            Assert.Contains(game.Server.Requests.Snapshot(), request => request.Path == action);
+        });
+
+    /// <summary>Opens the panel, presses up to the moment of the hide, hides the panel and waits for everything to end.</summary>
+    private static async Task HideDuringABalanceAction(string panel, Action<GameSession, FishingScreen> pressUntilTheHide)
     {
         await using var game = await GameSession.StartAsync();
         var screen = new FishingScreen(game);
@@ -165,40 +196,7 @@ public class RequestPathTests
         var before = Figures(game);
         Assert.Equal(before, Hud(game));
 
-        var sentBefore = 0;
-        AccountSwitchTests.PressInTurn(game, screen, presses.Split(" > "), beforeLast: () =>
-        {
-            game.Server.Scripts.Add(action, ScriptedReply.PassThrough().HoldReply(SlowReply));
-            sentBefore = game.Server.Requests.Count;
-        });
-        // A press may send a read before the action itself: the panel is hidden once the action has reached the server.
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            game.Driver.Step(1, 0);
-            return game.Server.Requests.Snapshot().Skip(sentBefore).Any(request => request.Path == action);
-        }, SlowReply));
-        Assert.True(WebRequest.InFlightCount > 0, "the action's reply was already read");
-        Controller(game, panel).Node.SetActive(false);
-        AccountSwitchTests.Finish(game);
-
-        Assert.NotEqual(before, Figures(game));
-        Assert.Equal(Figures(game), Hud(game));
-    }
-
-    [Theory]
-    [MemberData(nameof(BalanceActions))]
-    public async Task A_balance_action_whose_panel_was_hidden_while_it_showed_its_outcome_leaves_the_hud_at_the_servers_figures(
-        string panel, string presses, string action)
-    {
-        await using var game = await GameSession.StartAsync();
-        var screen = new FishingScreen(game);
-        game.SignIn();
-        AccountSwitchTests.Open(game, screen, panel, finish: true);
-        var before = Figures(game);
-
-        AccountSwitchTests.PressInTurn(game, screen, presses.Split(" > "));
-        game.DeliverReplies();
-        Assert.Contains(game.Server.Requests.Snapshot(), request => request.Path == action);
+        pressUntilTheHide(game, screen);
         Controller(game, panel).Node.SetActive(false);
         AccountSwitchTests.Finish(game);
 
