@@ -38,6 +38,8 @@ public class FloatingHintPlacesTests
 
     private const string Refused = """{"success":false,"message":"服务器拒绝了"}""";
 
+    private const string LoadFailed = "刷新失败：服务器拒绝了";
+
     private static readonly Place[] Places =
     [
         new("home: collection reward claimed", [], "收集进度", "已领取\n2000金币、10钻石"),
@@ -68,6 +70,16 @@ public class FloatingHintPlacesTests
         new("market: withdrawal", ["交易", "市场"], "市场卡片_3/购买", "回收成功！"),
         new("listing dialog: listed", ["背包", "查看详情", "上架按钮"], "上架面板/确定按钮", "上架成功！") { Typed = [("金币输入框", "50")] },
         new("backpack detail: refine refused", ["背包", "查看详情", "精炼按钮"], "确认面板/确定按钮", "服务器拒绝了") { Replies = [("/player/api/refine_rod", Refused)] },
+        new("fish pond: load failed", [], "鱼塘", LoadFailed) { Replies = [("/api/unity/fishpond", Refused)] },
+        new("backpack: load failed", [], "背包", LoadFailed) { Replies = [("/api/unity/backpack", Refused)] },
+        new("collection book: load failed", [], "图鉴按钮", LoadFailed) { Replies = [("/api/unity/pokedex", Refused)] },
+        new("zones: load failed", [], "钓鱼", LoadFailed) { Replies = [("/api/unity/fishing/zones", Refused)] },
+        new("shop: load failed", [], "交易", LoadFailed) { Replies = [("/api/unity/shop/list", Refused)] },
+        new("market: load failed", ["交易"], "市场", LoadFailed) { Replies = [("/api/unity/market/list", Refused)] },
+        new("exchange: load failed", ["交易"], "期货", LoadFailed) { Replies = [("/api/unity/exchange/status", Refused)] },
+        new("gacha: load failed", [], "抽卡", LoadFailed) { Replies = [("/api/unity/gacha/pools", Refused)] },
+        new("tavern board: load failed", [], "酒馆", LoadFailed) { Replies = [("/api/unity/tavern/leaderboards", Refused)] },
+        new("wipe bomb: load failed", ["酒馆"], "不要赌博", LoadFailed) { Replies = [("/api/unity/tavern/wipe-bomb", Refused)] },
         new("expedition: invite code published", ["酒馆", "科学考察"], "科考卡片_1/公开按钮", "邀请码已公开"),
         new("expedition: reward claimed", ["酒馆", "科学考察", "科考卡片_2"], "科考状态及结算窗口/确定按钮", "+80钻石"),
         new("expedition: claim refused", ["酒馆", "科学考察", "科考卡片_2"], "科考状态及结算窗口/确定按钮", "奖励已领取")
