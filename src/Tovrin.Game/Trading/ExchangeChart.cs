@@ -78,7 +78,10 @@ public sealed class ExchangeChart(IReadOnlyDictionary<string, CommodityHistorySe
         if (state.ChartLowText is { } low)
             low.Text = "最低: " + Decimal(summary.MinPrice);
         if (state.ChartCurrentText is { } current)
+        {
             current.Text = "现价: " + Decimal(summary.CurrentPrice);
+            ExchangeChartOverlay.PlaceCurrentPriceLabel(current, PriceChartPainter.Fraction(summary.CurrentPrice, summary.MinPrice, summary.MaxPrice) >= 0.5f);
+        }
     }
 
     private int[]? SeriesOf(ExchangeCommodityData commodity) =>

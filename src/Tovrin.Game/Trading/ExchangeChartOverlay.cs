@@ -53,6 +53,21 @@ public static class ExchangeChartOverlay
     }
 
     /// <summary>
+    /// Puts the current price label in the right-hand corner away from the series' last point, whose marker sits
+    /// at the right edge: the top corner unless the point is in the upper half, then the bottom one.
+    /// </summary>
+    public static void PlaceCurrentPriceLabel(Label label, bool lastPointHigh)
+    {
+        var corner = lastPointHigh ? new Vector2(1f, 0f) : new Vector2(1f, 1f);
+        var rect = label.Node.Rect;
+        rect.AnchorMin = corner;
+        rect.AnchorMax = corner;
+        rect.Pivot = corner;
+        rect.AnchoredPosition = lastPointHigh ? new Vector2(-12f, 10f) : new Vector2(-12f, -10f);
+        label.Alignment = lastPointHigh ? TextAlignment.BottomRight : TextAlignment.TopRight;
+    }
+
+    /// <summary>
     /// The parent's child of that name (made when missing) placed at the corner and dressed as a small bold label in
     /// the built-in font with a dark outline (the markers can sit under a corner label when the last price is the
     /// highest or the lowest); none when the node has no label or there is no built-in font.

@@ -82,6 +82,28 @@ public sealed class ExchangeChartTests : IDisposable
         Assert.Same(state.ChartTexture, state.ChartOverlay!.Texture);
     }
 
+    /// <summary>The last point's marker sits at the right edge: the current price label takes the right corner away from it.</summary>
+    [Theory]
+    [InlineData(new[] { 90, 100, 120 }, true)]
+    [InlineData(new[] { 120, 100, 90 }, false)]
+    [InlineData(new[] { 100, 120, 90, 100 }, false)]
+    [InlineData(new[] { 100, 100 }, false)]
+    public void The_current_price_label_keeps_off_the_last_points_marker(int[] prices, bool inTheBottomCorner)
+    {
+        var (alignment, cornerY) = inTheBottomCorner ? (TextAlignment.BottomRight, 0f) : (TextAlignment.TopRight, 1f);
+        if (FontLibrary.Shared?.DefaultFont is null)
+            return;
+        _history["pearl"] = new CommodityHistorySeriesData { CommodityId = "pearl", Prices = prices };
+        var state = BoundState();
+
+        _chart.TryRenderAnalysisChart(state, Commodity("pearl", prices[^1]));
+
+        var label = state.ChartCurrentText!;
+        Assert.Equal(alignment, label.Alignment);
+        Assert.Equal(new System.Numerics.Vector2(1f, cornerY), label.Node.Rect.AnchorMin);
+        Assert.Equal(label.Node.Rect.AnchorMin, label.Node.Rect.Pivot);
+    }
+
     [Fact]
     public void Each_bind_replaces_the_texture_and_destroys_the_one_before()
     {
