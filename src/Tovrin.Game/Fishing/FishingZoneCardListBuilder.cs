@@ -28,6 +28,9 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
     public static readonly ColorF HintTextColor = new(0.82f, 0.18f, 0.18f, 1f);
     public static readonly ColorF CurrentButtonColor = new(0.6f, 0.64f, 0.7f, 1f);
     public static readonly ColorF NormalButtonColor = new(0.2f, 0.46f, 0.9f, 1f);
+    /// <summary>The current zone's label: dark, as the switched-off button under it is a pale grey.</summary>
+    public static readonly ColorF CurrentLabelColor = new(0.2f, 0.25f, 0.31f, 1f);
+    public static readonly ColorF NormalLabelColor = ColorF.White;
 
     private static readonly ColorF CostTextColor = new(0.2f, 0.2f, 0.2f, 1f);
     private const string TitleName = "标题";
@@ -217,6 +220,7 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
         button.Clicked.RemoveAllListeners();
         button.Interactable = !isCurrent;
         NodeLookup.SetText(binding.ActionLabel, isCurrent ? "已在此区域" : "前往此区域");
+        binding.ActionLabel.Color = isCurrent ? CurrentLabelColor : NormalLabelColor;
         if (binding.ActionImage is { } image)
             image.Color = isCurrent ? CurrentButtonColor : NormalButtonColor;
         if (!isCurrent)

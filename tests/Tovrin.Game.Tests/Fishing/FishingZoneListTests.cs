@@ -78,6 +78,10 @@ public class FishingZoneListTests
         Assert.Equal(0, current.Clicked.RunTimeListenerCount);
         Assert.Equal(FishingZoneCardListBuilder.CurrentButtonColor, current.Node.Get<Image>()!.Color);
         Assert.Equal(FishingZoneCardListBuilder.NormalButtonColor, ActionButton(cards[1]).Node.Get<Image>()!.Color);
+        // The current zone's label is dark on its pale switched-off button, the others white on blue.
+        Assert.Equal(
+            [false, false, true, false, false],
+            cards.Select(card => card.WalkSubtree().First(node => node.Name == "ActionLabel").Get<Label>()!.Color == FishingZoneCardListBuilder.CurrentLabelColor));
         Assert.Equal(3, PlayerLoginOverlayController.CurrentFishingZoneId);
         Assert.True(game.Driver.Scene.FindNode("区域三")!.ActiveSelf, "the zone's background is shown behind the page");
         Assert.Equal("已读取真实区域数据", screen.ZoneList.LastLoadStatus);
