@@ -221,6 +221,9 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
         button.Interactable = !isCurrent;
         NodeLookup.SetText(binding.ActionLabel, isCurrent ? "已在此区域" : "前往此区域");
         binding.ActionLabel.Color = isCurrent ? CurrentLabelColor : NormalLabelColor;
+        // The dark rim that sets the white label off the blue button would smear the dark one.
+        if (binding.ActionLabel.Node.Get<Outline>() is { } rim)
+            rim.Enabled = !isCurrent;
         if (binding.ActionImage is { } image)
             image.Color = isCurrent ? CurrentButtonColor : NormalButtonColor;
         if (!isCurrent)

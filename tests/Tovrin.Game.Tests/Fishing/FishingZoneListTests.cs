@@ -82,6 +82,9 @@ public class FishingZoneListTests
         Assert.Equal(
             [false, false, true, false, false],
             cards.Select(card => card.WalkSubtree().First(node => node.Name == "ActionLabel").Get<Label>()!.Color == FishingZoneCardListBuilder.CurrentLabelColor));
+        Assert.Equal(
+            [true, true, false, true, true],
+            cards.Select(card => card.WalkSubtree().First(node => node.Name == "ActionLabel").Get<Outline>()!.Enabled));
         Assert.Equal(3, PlayerLoginOverlayController.CurrentFishingZoneId);
         Assert.True(game.Driver.Scene.FindNode("区域三")!.ActiveSelf, "the zone's background is shown behind the page");
         Assert.Equal("已读取真实区域数据", screen.ZoneList.LastLoadStatus);
