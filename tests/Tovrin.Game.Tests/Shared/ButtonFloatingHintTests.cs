@@ -395,8 +395,8 @@ public sealed class ButtonFloatingHintTests
         var swept = Swept(hint, style);
         var button = fixture.Button.Rect.WorldArea;
         foreach (var text in placed)
-            Assert.False(Overlaps(swept, ShownControls.InkArea(text.Get<Label>()!)!.Value), $"the hint {swept} covers {text.Name}");
-        Assert.False(Overlaps(swept, button), "the hint covers its own button");
+            Assert.False(Areas.Overlap(swept, ShownControls.InkArea(text.Get<Label>()!)!.Value), $"the hint {swept} covers {text.Name}");
+        Assert.False(Areas.Overlap(swept, button), "the hint covers its own button");
         if (expected == "near")
         {
             var dx = Math.Max(0f, Math.Max(swept.XMin - button.XMax, button.XMin - swept.XMax));
@@ -428,7 +428,7 @@ public sealed class ButtonFloatingHintTests
         Assert.InRange(swept.XMax, 0f, 1080f - inset + 0.01f);
         Assert.InRange(swept.YMin, inset - 0.01f, 1920f);
         Assert.InRange(swept.YMax, 0f, 1920f - inset + 0.01f);
-        Assert.False(Overlaps(swept, fixture.Button.Rect.WorldArea), "the hint covers its own button");
+        Assert.False(Areas.Overlap(swept, fixture.Button.Rect.WorldArea), "the hint covers its own button");
     }
 
     [Fact]
@@ -495,9 +495,6 @@ public sealed class ButtonFloatingHintTests
         var risen = style.Rise * (float)(Frame / style.Duration);
         return new RectF(area.X, area.Y - risen, area.Width, area.Height + style.Rise);
     }
-
-    private static bool Overlaps(RectF a, RectF b) =>
-        MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin) > 0.5f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin) > 0.5f;
 
     private static void AssertPlaced(Node hint, float y, float alpha)
     {

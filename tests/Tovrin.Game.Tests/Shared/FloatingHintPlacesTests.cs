@@ -17,8 +17,6 @@ namespace Tovrin.Game.Tests.Shared;
 [Collection(SharedSessionState.Name)]
 public class FloatingHintPlacesTests
 {
-    private const float Tolerance = 0.5f;
-
     /// <summary>A line longer than this share of the window may wrap.</summary>
     private const float OneLineShare = 0.85f;
 
@@ -135,7 +133,7 @@ public class FloatingHintPlacesTests
                 if (!texts.Contains(text))
                     texts.Add(text);
                 faults.UnionWith(Faults(hint, window));
-                if (place.Dialog is { } dialog && !Inside(hint.Rect.WorldArea, game.Driver.FindShown(dialog).Rect.WorldArea))
+                if (place.Dialog is { } dialog && !Areas.Inside(hint.Rect.WorldArea, game.Driver.FindShown(dialog).Rect.WorldArea))
                     faults.Add($"\"{text}\" at {hint.Rect.WorldArea} leaves the dialog {dialog}");
             }
             return game.Driver.Scene.Routines.RunningCount == 0;
@@ -149,7 +147,7 @@ public class FloatingHintPlacesTests
     {
         var label = Hints.LabelOf(hint);
         var name = $"\"{label.Text}\"";
-        if (ShownControls.InkArea(label) is { } ink && !Inside(ink, window))
+        if (ShownControls.InkArea(label) is { } ink && !Areas.Inside(ink, window))
             yield return $"{name} leaves the window: {ink}";
         var lines = label.Text.Split('\n');
         var widest = label.GetPreferredSize(Axis.Horizontal) * label.Node.Rect.WorldScale.X;
@@ -158,7 +156,7 @@ public class FloatingHintPlacesTests
         var plate = hint.Rect.WorldArea;
         foreach (var (node, area) in ShownBeneath(hint.Scene))
         {
-            if (Overlap(plate, area))
+            if (Areas.Overlap(plate, area))
                 yield return $"{name} at {plate} covers {node.Path} at {area}";
         }
     }
@@ -183,12 +181,4 @@ public class FloatingHintPlacesTests
                 yield return (node, shown);
         }
     }
-
-    private static bool Inside(RectF area, RectF window) =>
-        area.XMin >= window.XMin - Tolerance && area.YMin >= window.YMin - Tolerance
-        && area.XMax <= window.XMax + Tolerance && area.YMax <= window.YMax + Tolerance;
-
-    private static bool Overlap(RectF a, RectF b) =>
-        MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin) > Tolerance
-        && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin) > Tolerance;
 }

@@ -129,9 +129,9 @@ public class WindowSizeLayoutTests
             if (Visible(button.Node) is not { } shown)
                 continue;
             var name = $"{screen}: {button.Node.Name} at {shown}";
-            if (!Inside(shown, window))
+            if (!Areas.Inside(shown, window))
                 yield return name + " leaves the window";
-            else if (button.Node.IsSelfOrDescendantOf(content) && bars.Any(bar => Overlap(bar, shown)))
+            else if (button.Node.IsSelfOrDescendantOf(content) && bars.Any(bar => Areas.Overlap(bar, shown)))
                 yield return name + " lies under a bar";
         }
     }
@@ -155,12 +155,4 @@ public class WindowSizeLayoutTests
         }
         return area;
     }
-
-    private static bool Inside(RectF area, RectF window) =>
-        area.XMin >= window.XMin - Tolerance && area.YMin >= window.YMin - Tolerance
-        && area.XMax <= window.XMax + Tolerance && area.YMax <= window.YMax + Tolerance;
-
-    private static bool Overlap(RectF a, RectF b) =>
-        MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin) > Tolerance
-        && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin) > Tolerance;
 }
