@@ -228,6 +228,31 @@ public class FishPondTests
     }
 
     [Fact]
+    public async Task A_sale_hidden_while_its_first_stack_is_out_sends_no_other_and_the_hud_ends_at_the_servers_figures()
+    {
+        var (game, screen) = await OpenPondAsync([SampleFish.Stack(1, 0, 1), SampleFish.Stack(2, 0, 1)]);
+        await using var _ = game;
+        game.Server.Scripts.Add(SellPath, ScriptedReply.PassThrough().HoldReply(TimeSpan.FromSeconds(1)));
+        Assert.True(screen.Press("全选"));
+        var before = game.Server.Players.Find(GameSession.DemoUser)!.Coins;
+
+        Assert.True(screen.Press("按选中卖出"));
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            game.Driver.Step(1, 0);
+            return Posts(game, SellPath).Any();
+        }, TimeSpan.FromSeconds(1)));
+        screen.Pond.Node.SetActive(false);
+        game.DeliverReplies();
+        game.Settle();
+
+        var player = game.Server.Players.Find(GameSession.DemoUser)!;
+        Assert.Single(Posts(game, SellPath));
+        Assert.NotEqual(before, player.Coins);
+        Assert.Equal(Session.BalanceHudTests.Figures(player.Coins, player.PremiumCurrency), Session.BalanceHudTests.Hud(game));
+    }
+
+    [Fact]
     public async Task Selling_everything_empties_the_pond_with_one_request()
     {
         var (game, screen) = await OpenPondAsync([SampleFish.Stack(19, 0, 2), SampleFish.Stack(2, 0, 4)]);

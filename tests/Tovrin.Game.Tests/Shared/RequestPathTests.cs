@@ -146,6 +146,7 @@ public class RequestPathTests
         { "expeditions", "科考卡片_2/领取奖励按钮", ExpeditionPath(SampleExpeditions.CompletedId, "claim") },
         { "expeditions", "科考卡片_2 > 科考状态及结算窗口/确定按钮", ExpeditionPath(SampleExpeditions.CompletedId, "claim") },
         { "collection book", "图鉴界面/收集进度", "/api/unity/pokedex/reward/claim" },
+        { "collection book", "装备图鉴 > 装备收集进度", "/api/unity/equipment-pokedex/reward/claim" },
         { "fish pond", "鱼卡片_ > 按选中卖出", "/player/api/sell_fish" },
         { "fish pond", "全部卖出", "/player/api/sell_all_fish" },
         { "upgrades", "鱼塘升级按钮", "/api/unity/home/upgrade_fish_pond" },
