@@ -15,6 +15,7 @@ namespace Tovrin.Game.Session;
 public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiver, IOverlayOwner
 {
     public const string UpgradePanelName = "升级界面";
+    public const string DialogTitleName = "标题";
     public const string UpgradePanelNameWithSpace = "升级界面 ";
     public const string OpenButtonName = "升级按钮";
     public const string ConfirmButtonName = "确定按钮";
@@ -214,23 +215,28 @@ public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiv
         }
     }
 
-    /// <summary>A failed load shows "--" everywhere rather than the numbers of before.</summary>
+    /// <summary>A failed load shows "--" everywhere rather than the numbers of before, and says why by the dialog's title.</summary>
     private void ApplyUpgradeInfoReply(WebRequest request)
     {
         if (!Replies.TransferSucceeded(request) || request.StatusCode >= 400)
         {
-            LastStatus = "升级信息读取失败";
-            ShowNoValues();
+            ShowLoadFailure(request, "升级信息读取失败");
             return;
         }
         if (Replies.Parse<UpgradeInfoResponse>(request.Text) is not { Success: true, Data: { } data })
         {
-            LastStatus = "升级信息格式不匹配";
-            ShowNoValues();
+            ShowLoadFailure(request, "升级信息格式不匹配");
             return;
         }
         LastStatus = "已读取升级信息";
         ApplyUpgradeInfo(data);
+    }
+
+    private void ShowLoadFailure(WebRequest request, string status)
+    {
+        LastStatus = status;
+        ShowNoValues();
+        _hint?.Show(NodeLookup.FindDescendantByName(_upgradePanel, DialogTitleName), LoadFailureHint.TextFor(request), success: false);
     }
 
     private void ApplyUpgradeInfo(UpgradeInfoData data)

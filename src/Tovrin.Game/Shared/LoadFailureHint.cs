@@ -23,9 +23,16 @@ public static class LoadFailureHint
     /// </summary>
     public static void ShowIfFailed(Component owner, WebRequest request, bool passed, FloatingHintStyle style, string titleName)
     {
-        if (passed || !owner.IsActiveAndEnabled || ShownTitle(owner.Node, titleName) is not { } title)
+        if (!passed)
+            Show(owner, TextFor(request), style, titleName);
+    }
+
+    /// <summary>Shows <paramref name="text"/> (from <see cref="TextFor"/>, taken while its request was still held) as <see cref="ShowIfFailed"/> does.</summary>
+    public static void Show(Component owner, string text, FloatingHintStyle style, string titleName)
+    {
+        if (!owner.IsActiveAndEnabled || ShownTitle(owner.Node, titleName) is not { } title)
             return;
-        owner.StartRoutine(ButtonFloatingHint.Show(style, title, TextFor(request), success: false));
+        owner.StartRoutine(ButtonFloatingHint.Show(style, title, text, success: false));
     }
 
     /// <summary>The shown node of that name nearest the panel: below it, else below its nearest ancestor that has one (a page's title over the list).</summary>

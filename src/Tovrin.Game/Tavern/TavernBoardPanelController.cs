@@ -173,36 +173,51 @@ public sealed class TavernBoardPanelController : Component, ISubpanelController
         });
     }
 
-    /// <summary>Both reads in turn; the board is drawn from what it holds after them, whatever their outcomes.</summary>
+    /// <summary>
+    /// Both reads in turn; the board is drawn from what it holds after them, whatever their outcomes. A failed read is
+    /// told once, by the board's button: the leaderboards' failure, else the announcement's.
+    /// </summary>
     private IEnumerator LoadBoardData()
     {
-        yield return _requests.Fetch(Request(AnnouncementEndpoint), ApplyAnnouncementReply);
-        yield return _requests.Fetch(Request(LeaderboardsEndpoint), ApplyLeaderboardsReply);
+        string? failure = null;
+        yield return _requests.Fetch(Request(AnnouncementEndpoint), request =>
+        {
+            if (!ApplyAnnouncementReply(request))
+                failure = LoadFailureHint.TextFor(request);
+        });
+        yield return _requests.Fetch(Request(LeaderboardsEndpoint), request =>
+        {
+            if (!ApplyLeaderboardsReply(request))
+                failure = LoadFailureHint.TextFor(request);
+        });
         RenderAll();
+        if (failure is not null)
+            LoadFailureHint.Show(this, failure, FloatingHintStyles.Common, TavernSubpanelController.BoardButtonName);
     }
 
     /// <summary>Any failure keeps the announcement held, and records nothing.</summary>
-    private void ApplyAnnouncementReply(WebRequest request)
+    private bool ApplyAnnouncementReply(WebRequest request)
     {
         var reply = Replies.Parse<AnnouncementResponse>(request.Text);
-        if (Replies.Passed(request, reply, reply?.Data is not null))
-            _announcement = reply!.Data!;
+        if (!Replies.Passed(request, reply, reply?.Data is not null))
+            return false;
+        _announcement = reply!.Data!;
+        return true;
     }
 
-    private void ApplyLeaderboardsReply(WebRequest request)
+    private bool ApplyLeaderboardsReply(WebRequest request)
     {
-        var loaded = false;
         if (!Replies.TransferSucceeded(request) || request.StatusCode >= 400)
             LastStatus = "排行榜请求失败";
         else if (Replies.Parse<TavernLeaderboardsResponse>(request.Text) is { Success: true, Data: { } data })
         {
             _leaderboards = data;
             LastStatus = "酒馆公告板刷新成功";
-            loaded = true;
+            return true;
         }
         else
             LastStatus = "排行榜数据为空";
-        LoadFailureHint.ShowIfFailed(this, request, loaded, FloatingHintStyles.Common, TavernSubpanelController.BoardButtonName);
+        return false;
     }
 
     private WebRequest Request(string endpoint) => _requests.Get(ServerUrls.BuildUrl(ServerBaseUrl, endpoint));

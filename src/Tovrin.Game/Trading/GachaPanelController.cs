@@ -193,8 +193,12 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver, IO
         LoadFailureHint.ShowIfFailed(this, request, applied, FloatingHintStyles.Common, TitleName);
     }
 
-    private void ApplyPoolDetail(WebRequest request) =>
-        (LastStatus, _) = DescribeLoad(request, "卡池详情失败: ", TryApplyPoolDetailResponse, "已读取卡池详情", "卡池详情格式不匹配");
+    /// <summary>A failed read opens no card, so the player is told by the panel's title.</summary>
+    private void ApplyPoolDetail(WebRequest request)
+    {
+        (LastStatus, var applied) = DescribeLoad(request, "卡池详情失败: ", TryApplyPoolDetailResponse, "已读取卡池详情", "卡池详情格式不匹配");
+        LoadFailureHint.ShowIfFailed(this, request, applied, FloatingHintStyles.Common, TitleName);
+    }
 
     /// <summary>
     /// The status of a load, and whether its reply was applied. An error status is told by the server's message, so

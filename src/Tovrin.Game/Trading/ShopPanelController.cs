@@ -27,6 +27,7 @@ public sealed class ShopPanelController : Component, ISubpanelController, IOverl
 
     private const string MissingNodesWarning = "ShopPanelController could not find one or more required UI nodes.";
     private const string ShopListLoaded = "已读取商店列表";
+    private const string ShopDetailLoaded = "已读取商店详情";
     private const float DefaultShopCardHeight = 300f;
     private const float SideInset = 80f;
     private const float BarGap = 24f;
@@ -308,7 +309,8 @@ public sealed class ShopPanelController : Component, ISubpanelController, IOverl
         else if (request.StatusCode >= 400)
             LastStatus = Replies.MessageOrEmpty(request.Text);
         else
-            LastStatus = TryApplyShopDetail(request.Text, shopId) ? "已读取商店详情" : "商店详情格式不匹配";
+            LastStatus = TryApplyShopDetail(request.Text, shopId) ? ShopDetailLoaded : "商店详情格式不匹配";
+        LoadFailureHint.ShowIfFailed(this, request, LastStatus == ShopDetailLoaded, FloatingHintStyles.Common, TradeSubpanelController.ShopButtonName);
     }
 
     private bool TryApplyShopDetail(string? text, int shopId)

@@ -3,14 +3,15 @@ using Tovrin.Engine.Widgets;
 using Tovrin.Game.Fishing;
 using Tovrin.Game.Shared;
 using Tovrin.Game.Tests.Fishing;
+using Tovrin.Game.Tests.Session;
 using Tovrin.Game.Tests.Support;
 using Tovrin.StandIn.Scripting;
 
 namespace Tovrin.Game.Tests.Shared;
 
 /// <summary>
-/// A panel shown again while its list cannot be read keeps what it showed and says so by its title (a sub-panel by
-/// its button in the hub's row), in the player's words; a load that goes through says nothing.
+/// A panel shown again while its list or detail cannot be read keeps what it showed and says so by its title (a
+/// sub-panel by its button in the hub's row), once, in the player's words; a load that goes through says nothing.
 /// </summary>
 [Collection(SharedSessionState.Name)]
 public sealed class LoadFailureHintTests
@@ -29,6 +30,15 @@ public sealed class LoadFailureHintTests
         ["公告板"] = (_, screen) => screen.Open("酒馆", settle: false),
         ["不要赌博"] = (_, screen) => { screen.Open("酒馆"); Assert.True(screen.Press("不要赌博")); },
         ["科学考察"] = (_, screen) => { screen.Open("酒馆"); Assert.True(screen.Press("科学考察")); },
+        ["卡池详情"] = (game, screen) => AccountSwitchTests.PressInTurn(game, screen, ["抽卡", "抽卡卡片_/查看概率按钮"]),
+        // The shop's detail card stays open over a new showing; it is closed to be read afresh.
+        ["商店详情"] = (game, screen) =>
+        {
+            AccountSwitchTests.PressInTurn(game, screen, ["交易"]);
+            AccountSwitchTests.Finish(game);
+            AccountSwitchTests.PressInTurn(game, screen, game.Driver.IsShown("详细商店卡片") ? ["详细商店卡片/返回", "进去逛逛"] : ["进去逛逛"]);
+        },
+        ["升级"] = (game, screen) => AccountSwitchTests.PressInTurn(game, screen, ["升级按钮"]),
     };
 
     [Theory]
@@ -44,6 +54,10 @@ public sealed class LoadFailureHintTests
     [InlineData("公告板", "/api/unity/tavern/leaderboards", "公告板", true)]
     [InlineData("不要赌博", "/api/unity/tavern/wipe-bomb", "擦弹", true)]
     [InlineData("科学考察", "/api/unity/tavern/expeditions", "科考", false)]
+    [InlineData("公告板", "/api/unity/tavern/announcement", "公告板", true)]
+    [InlineData("卡池详情", "/api/unity/gacha/pools/1", "抽卡", false)]
+    [InlineData("商店详情", "/api/unity/shop/1", "商店", false)]
+    [InlineData("升级", "/api/unity/home/upgrade_info", "容量升级", false)]
     public async Task A_failed_reload_keeps_the_list_and_is_told_by_the_panels_title(string panel, string listPath, string title, bool keepsList)
     {
         await using var game = await GameSession.StartAsync();
@@ -60,7 +74,7 @@ public sealed class LoadFailureHintTests
         var hints = RecordLoadHints(game);
 
         Assert.Equal([(LoadFailureHint.Prefix + "连接中断", title)], hints);
-        // The expeditions alone are emptied by a failed load.
+        // A failed load empties the expeditions and the upgrade dialog's figures; a failed detail read opens no card.
         Assert.Equal(keepsList, shownBefore.SequenceEqual(ShownLabels(game)));
     }
 
