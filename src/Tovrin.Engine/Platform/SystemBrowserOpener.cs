@@ -37,7 +37,7 @@ public sealed class SystemBrowserOpener : IBrowserOpener
         // The launcher's own words (a line per browser it tried, in English) are not the game's: they are read and
         // dropped, and the outcome is told by the exit status alone.
         var startInfo = new ProcessStartInfo(_launcher) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        var process = new Process { StartInfo = startInfo, EnableRaisingEvents = true };
+        var process = new Process { StartInfo = startInfo };
         process.StartInfo.ArgumentList.Add(url);
         // xdg-open exits with a failure status when no browser is set up; a launcher that runs on is the browser itself.
         process.Exited += (_, _) =>
@@ -53,6 +53,9 @@ public sealed class SystemBrowserOpener : IBrowserOpener
             process.Start();
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
+            // Only now: a launcher that hands the page to a running browser can exit at once, and the handler's
+            // dispose must not come between the start and the reads. A launcher gone by now still raises the event.
+            process.EnableRaisingEvents = true;
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException)
         {

@@ -1,4 +1,5 @@
 using Tovrin.Engine.Testing;
+using System.Diagnostics;
 using System.Runtime.Versioning;
 using Tovrin.Engine.Platform;
 using Tovrin.Engine.Tests.Storage;
@@ -22,10 +23,8 @@ public class SystemBrowserOpenerTests : IDisposable
     public void The_url_reaches_the_launcher_as_one_untouched_argument()
     {
         var recordPath = _folder.Combine("arguments");
-        var launcher = _folder.Combine("fake-xdg-open");
         // Writes to a side file first and renames, so the test never reads a half-written record.
-        File.WriteAllText(launcher, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{recordPath}.part' && mv '{recordPath}.part' '{recordPath}'\n");
-        File.SetUnixFileMode(launcher, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var launcher = WriteLauncher($"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{recordPath}.part' && mv '{recordPath}.part' '{recordPath}'\n");
         const string url = "https://login.example.test/player/login?flow=game&device_code=a b;$(touch pwned)'\"`x`";
 
         Assert.False(new SystemBrowserOpener(launcher).Open(url).HasFailed);
@@ -43,9 +42,7 @@ public class SystemBrowserOpenerTests : IDisposable
     public void Anything_but_an_absolute_web_address_is_refused_without_starting_a_process(string url)
     {
         var marker = _folder.Combine("started");
-        var launcher = _folder.Combine("fake-xdg-open");
-        File.WriteAllText(launcher, $"#!/bin/sh\ntouch '{marker}'\n");
-        File.SetUnixFileMode(launcher, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var launcher = WriteLauncher($"#!/bin/sh\ntouch '{marker}'\n");
 
         var launch = new SystemBrowserOpener(launcher).Open(url);
 
@@ -69,15 +66,13 @@ public class SystemBrowserOpenerTests : IDisposable
     [Fact]
     public void The_launchers_output_is_kept_off_the_console()
     {
-        var launcher = _folder.Combine("fake-xdg-open");
         var game = Environment.ProcessId;
-        File.WriteAllText(launcher, $"""
+        var launcher = WriteLauncher($"""
             #!/bin/sh
             head -c 200000 /dev/zero | tr '\0' x
             head -c 200000 /dev/zero | tr '\0' y >&2
             [ "$(readlink /proc/$$/fd/1)" != "$(readlink /proc/{game}/fd/1)" ] && [ "$(readlink /proc/$$/fd/2)" != "$(readlink /proc/{game}/fd/2)" ]
             """);
-        File.SetUnixFileMode(launcher, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
 
         var launch = new SystemBrowserOpener(launcher).Open("https://example.test/");
 
@@ -90,9 +85,7 @@ public class SystemBrowserOpenerTests : IDisposable
     [InlineData("exit 3", true)]
     public void The_launchers_exit_status_settles_the_launch(string script, bool failed)
     {
-        var launcher = _folder.Combine("fake-xdg-open");
-        File.WriteAllText(launcher, $"#!/bin/sh\n{script}\n");
-        File.SetUnixFileMode(launcher, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var launcher = WriteLauncher($"#!/bin/sh\n{script}\n");
 
         var launch = new SystemBrowserOpener(launcher).Open("https://example.test/");
 
@@ -100,10 +93,26 @@ public class SystemBrowserOpenerTests : IDisposable
         Assert.Equal(failed, launch.HasFailed);
     }
 
+    /// <summary>
+    /// Puts the script in place as an executable launcher, written by another program: a write handle this process
+    /// held on it would pass to any process another test starts meanwhile, and until that one's program is loaded the
+    /// launcher could not be run ("text file busy").
+    /// </summary>
+    private string WriteLauncher(string script)
+    {
+        var source = _folder.Combine("launcher-script");
+        File.WriteAllText(source, script);
+        var launcher = _folder.Combine("fake-xdg-open");
+        using var install = Process.Start("install", ["-m", "700", source, launcher]);
+        install.WaitForExit();
+        Assert.Equal(0, install.ExitCode);
+        return launcher;
+    }
+
     private static string[] WaitForLines(string path)
     {
-        for (var attempt = 0; attempt < 200 && !File.Exists(path); attempt++)
-            Thread.Sleep(50);
+        // Generous: on a loaded machine the shell can take a while to start.
+        SpinWait.SpinUntil(() => File.Exists(path), TimeSpan.FromSeconds(30));
         return File.ReadAllLines(path);
     }
 }
