@@ -1,5 +1,7 @@
 using Tovrin.Engine.Input;
 using Tovrin.Engine.Widgets;
+using Tovrin.Game.Tests.Fishing;
+using Tovrin.Game.Tests.Session;
 using Tovrin.Game.Tests.Support;
 
 namespace Tovrin.Game.Tests.Shared;
@@ -28,10 +30,20 @@ public sealed class FieldSubmitTests
     {
         await using var game = await GameSession.StartAsync();
         var expected = Fields.ToDictionary(row => (string)row[0], row => (string)row[1]);
+        // The cards of the exchange (one per product) and the listing dialog are copies made once the panels load.
+        game.SignIn();
+        var screen = new FishingScreen(game);
+        foreach (var show in new[] { new[] { "交易", "期货" }, ["背包", "查看详情", "上架按钮"] })
+        {
+            screen.Home.ShowHome();
+            AccountSwitchTests.PressInTurn(game, screen, show);
+            AccountSwitchTests.Finish(game);
+        }
 
         var fields = game.Driver.Scene.FindAll<InputField>();
 
-        Assert.Equal(expected.Keys.Order(), fields.Select(field => field.Node.Name).Order());
+        Assert.True(fields.Count(field => field.Node.Name == "购买输入框") > 1, "the exchange made a card per product");
+        Assert.Equal(expected.Keys.Order(), fields.Select(field => field.Node.Name).Distinct().Order());
         Assert.All(fields, field =>
         {
             Assert.NotNull(field.SubmitButton);
