@@ -78,6 +78,10 @@ public class FloatingHintPlacesTests
         new("gacha: load failed", [], "抽卡", LoadFailed) { Replies = [("/api/unity/gacha/pools", Refused)] },
         new("tavern board: load failed", [], "酒馆", LoadFailed) { Replies = [("/api/unity/tavern/leaderboards", Refused)] },
         new("wipe bomb: load failed", ["酒馆"], "不要赌博", LoadFailed) { Replies = [("/api/unity/tavern/wipe-bomb", Refused)] },
+        new("tavern board: announcement failed", [], "酒馆", LoadFailed) { Replies = [("/api/unity/tavern/announcement", Refused)] },
+        new("gacha: pool detail failed", ["抽卡"], "抽卡卡片_1/查看概率按钮", LoadFailed) { Replies = [("/api/unity/gacha/pools/1", Refused)] },
+        new("shop: detail failed", ["交易"], "进去逛逛", LoadFailed) { Replies = [("/api/unity/shop/1", Refused)] },
+        new("upgrade dialog: load failed", [], "升级按钮", LoadFailed) { Replies = [("/api/unity/home/upgrade_info", Refused)], Dialog = "升级面板" },
         new("expedition: invite code published", ["酒馆", "科学考察"], "科考卡片_1/公开按钮", "邀请码已公开"),
         new("expedition: reward claimed", ["酒馆", "科学考察", "科考卡片_2"], "科考状态及结算窗口/确定按钮", "+80钻石"),
         new("expedition: claim refused", ["酒馆", "科学考察", "科考卡片_2"], "科考状态及结算窗口/确定按钮", "奖励已领取")
