@@ -41,15 +41,21 @@ public sealed class ScriptedReplyServerTests : RunningServerTests
     public async Task A_held_reply_is_sent_late_for_a_deed_the_endpoint_has_already_done()
     {
         var cookie = await SignInDemoAsync();
-        Server.Scripts.Add("/api/unity/logout", ScriptedReply.PassThrough().HoldReply(TimeSpan.FromMilliseconds(400)));
+        var release = new ScriptGate();
+        Server.Scripts.Add("/api/unity/logout", ScriptedReply.PassThrough().HoldReply(release));
 
         var logout = PostLogoutAsync(cookie);
-        Assert.True(SpinWait.SpinUntil(() => Server.Requests.Count >= 2, TimeSpan.FromSeconds(5)));
-        await Task.Delay(100);
-        using (var info = await GetInfoAsync(cookie))
-            Assert.Equal(HttpStatusCode.Unauthorized, info.StatusCode);
+        // The session ends while the reply is held, however long the endpoint takes to act.
+        var signedOut = false;
+        for (var deadline = DateTime.UtcNow.AddSeconds(30); !signedOut && DateTime.UtcNow < deadline; await Task.Delay(10))
+        {
+            using var info = await GetInfoAsync(cookie);
+            signedOut = info.StatusCode == HttpStatusCode.Unauthorized;
+        }
+        Assert.True(signedOut);
         Assert.False(logout.IsCompleted);
 
+        release.Open();
         using var reply = await logout;
         Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
         AssertEnvelope(await ReadJsonAsync(reply), success: true);
@@ -141,6 +147,22 @@ public sealed class ScriptedReplyServerTests : RunningServerTests
 
         Assert.Equal(expectedStatus, (int)answer.StatusCode);
         Assert.Contains(expectedBodyPart, await answer.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
+    public async Task A_gated_script_acts_only_once_its_gate_is_open()
+    {
+        var release = new ScriptGate();
+        Server.Scripts.Add(InfoPath, ScriptedReply.Respond(503, "busy").After(release));
+
+        var held = GetInfoAsync(cookie: null);
+        using (var meanwhile = await PostLogoutAsync(cookie: null))
+            Assert.Equal(HttpStatusCode.OK, meanwhile.StatusCode);
+        Assert.False(held.IsCompleted);
+
+        release.Open();
+        using var answer = await held;
+        Assert.Equal(503, (int)answer.StatusCode);
     }
 
     [Fact]

@@ -232,7 +232,8 @@ public class FishPondTests
     {
         var (game, screen) = await OpenPondAsync([SampleFish.Stack(1, 0, 1), SampleFish.Stack(2, 0, 1)]);
         await using var _ = game;
-        game.Server.Scripts.Add(SellPath, ScriptedReply.PassThrough().HoldReply(TimeSpan.FromSeconds(1)));
+        var release = new ScriptGate();
+        game.Server.Scripts.Add(SellPath, ScriptedReply.PassThrough().HoldReply(release));
         Assert.True(screen.Press("全选"));
         var before = game.Server.Players.Find(GameSession.DemoUser)!.Coins;
 
@@ -241,8 +242,9 @@ public class FishPondTests
         {
             game.Driver.Step(1, 0);
             return Posts(game, SellPath).Any();
-        }, TimeSpan.FromSeconds(1)));
+        }, TimeSpan.FromSeconds(30)));
         screen.Pond.Node.SetActive(false);
+        release.Open();
         game.DeliverReplies();
         game.Settle();
 

@@ -22,7 +22,8 @@ namespace Tovrin.Game.Tests.Shared;
 [Collection(SharedSessionState.Name)]
 public class RequestPathTests
 {
-    private static readonly TimeSpan SlowReply = TimeSpan.FromSeconds(1.5);
+    /// <summary>How long frames may take to settle around a held reply on a busy machine before the test gives up.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     /// <summary>The controller of each panel (as <see cref="AccountSwitchTests"/> opens it by name), shown again or hidden here.</summary>
     private static readonly Dictionary<string, Type> Controllers = new()
@@ -103,10 +104,18 @@ public class RequestPathTests
             presses = rest;
         }
         var before = await BodyNowAsync(game, load);
-        game.Server.Scripts.Add(load, ScriptedReply.Respond(200, before).After(SlowReply));
+        var release = new ScriptGate();
+        game.Server.Scripts.Add(load, ScriptedReply.Respond(200, before).After(release));
         var controller = Controller(game, panel);
-        Reshow(panel, controller);
         var sentBefore = game.Server.Requests.Count;
+        Reshow(panel, controller);
+        // Requests travel on their own threads: the load has to reach the server before the press, or on a busy
+        // machine the action can overtake it on the way.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            game.Driver.Step(1, 0);
+            return game.Server.Requests.Snapshot().Skip(sentBefore).Any(request => request.Path == load);
+        }, Patience), "showing the panel again sent no load");
 
         foreach (var press in presses.Split(" > "))
         {
@@ -116,6 +125,7 @@ public class RequestPathTests
             AccountSwitchTests.PressInTurn(game, screen, [press]);
         }
         RunWhileOnlyTheHeldReplyIsOut(game);
+        release.Open();
         AccountSwitchTests.Finish(game);
 
         var sent = game.Server.Requests.Snapshot().Skip(sentBefore).Select(request => request.Path).ToList();
@@ -158,12 +168,12 @@ public class RequestPathTests
     [MemberData(nameof(BalanceActions))]
     public Task A_balance_action_whose_panel_was_hidden_before_its_reply_leaves_the_hud_at_the_servers_figures(
         string panel, string presses, string action) =>
-        HideDuringABalanceAction(panel, (game, screen) =>
+        HideDuringABalanceAction(panel, (game, screen, release) =>
         {
             var sentBefore = 0;
             AccountSwitchTests.PressInTurn(game, screen, presses.Split(" > "), beforeLast: () =>
             {
-                game.Server.Scripts.Add(action, ScriptedReply.PassThrough().HoldReply(SlowReply));
+                game.Server.Scripts.Add(action, ScriptedReply.PassThrough().HoldReply(release));
                 sentBefore = game.Server.Requests.Count;
             });
             // A press may send a read before the action itself: the panel is hidden once the action has reached the server.
@@ -171,7 +181,7 @@ public class RequestPathTests
             {
                 game.Driver.Step(1, 0);
                 return game.Server.Requests.Snapshot().Skip(sentBefore).Any(request => request.Path == action);
-            }, SlowReply));
+            }, Patience));
             Assert.True(WebRequest.InFlightCount > 0, "the action's reply was already read");
         });
 
@@ -180,15 +190,18 @@ public class RequestPathTests
     [MemberData(nameof(BalanceActions))]
     public Task A_balance_action_whose_panel_was_hidden_while_it_showed_its_outcome_leaves_the_hud_at_the_servers_figures(
         string panel, string presses, string action) =>
-        HideDuringABalanceAction(panel, (game, screen) =>
+        HideDuringABalanceAction(panel, (game, screen, _) =>
         {
             AccountSwitchTests.PressInTurn(game, screen, presses.Split(" > "));
             game.DeliverReplies();
             Assert.Contains(game.Server.Requests.Snapshot(), request => request.Path == action);
         });
 
-    /// <summary>Opens the panel, presses up to the moment of the hide, hides the panel and waits for everything to end.</summary>
-    private static async Task HideDuringABalanceAction(string panel, Action<GameSession, FishingScreen> pressUntilTheHide)
+    /// <summary>
+    /// Opens the panel, presses up to the moment of the hide, hides the panel, lets go of the reply held by the gate
+    /// handed to the presses (if they held one) and waits for everything to end.
+    /// </summary>
+    private static async Task HideDuringABalanceAction(string panel, Action<GameSession, FishingScreen, ScriptGate> pressUntilTheHide)
     {
         await using var game = await GameSession.StartAsync();
         var screen = new FishingScreen(game);
@@ -197,8 +210,10 @@ public class RequestPathTests
         var before = Figures(game);
         Assert.Equal(before, Hud(game));
 
-        pressUntilTheHide(game, screen);
+        var release = new ScriptGate();
+        pressUntilTheHide(game, screen, release);
         Controller(game, panel).Node.SetActive(false);
+        release.Open();
         AccountSwitchTests.Finish(game);
 
         Assert.NotEqual(before, Figures(game));
@@ -212,13 +227,15 @@ public class RequestPathTests
         var screen = new FishingScreen(game);
         game.SignIn();
         AccountSwitchTests.Open(game, screen, "market", finish: true);
+        var release = new ScriptGate();
         AccountSwitchTests.PressInTurn(game, screen, ["市场卡片_/购买"],
-            beforeLast: () => game.Server.Scripts.Add("/api/unity/market/list/1", ScriptedReply.PassThrough().HoldReply(SlowReply)));
+            beforeLast: () => game.Server.Scripts.Add("/api/unity/market/list/1", ScriptedReply.PassThrough().HoldReply(release)));
         game.Driver.Step();
         Controller(game, "market").Node.SetActive(false);
         var sentBefore = game.Server.Requests.Count;
 
         game.Overlay.LogoutLocally();
+        release.Open();
         AccountSwitchTests.Finish(game);
 
         Assert.Equal(["--", "--"], Hud(game));
@@ -232,11 +249,13 @@ public class RequestPathTests
         var screen = new FishingScreen(game);
         game.SignIn();
         screen.Open("钓鱼");
-        game.Server.Scripts.Add("/api/unity/info", ScriptedReply.Respond(200, await BodyNowAsync(game, "/api/unity/info")).After(SlowReply));
+        var release = new ScriptGate();
+        game.Server.Scripts.Add("/api/unity/info", ScriptedReply.Respond(200, await BodyNowAsync(game, "/api/unity/info")).After(release));
         game.Overlay.RefreshHudFromServer();
 
         AccountSwitchTests.PressInTurn(game, screen, ["ZoneCard_2/ActionButton"]);
         RunWhileOnlyTheHeldReplyIsOut(game);
+        release.Open();
         AccountSwitchTests.Finish(game);
 
         Assert.Equal(2, PlayerLoginOverlayController.CurrentFishingZoneId);
@@ -244,20 +263,20 @@ public class RequestPathTests
     }
 
     /// <summary>
-    /// Runs frames until every request but the one held back has been answered and read, so the action's reply and
-    /// what it starts land before the held reply (waiting for every reply would read them all in one frame).
+    /// Runs frames until every request but the one held at its gate has been answered and read, so the action's reply
+    /// and what it starts land before the held reply (waiting for every reply would read them all in one frame).
     /// </summary>
     private static void RunWhileOnlyTheHeldReplyIsOut(GameSession game)
     {
         var quietFrames = 0;
-        var deadline = DateTime.UtcNow + SlowReply;
+        var deadline = DateTime.UtcNow + Patience;
         while (quietFrames < 10 && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(2);
             game.Driver.Step(1, 0);
             quietFrames = WebRequest.InFlightCount == 1 ? quietFrames + 1 : 0;
         }
-        Assert.True(quietFrames == 10 && WebRequest.InFlightCount == 1, "the held reply came before the others were read");
+        Assert.True(quietFrames == 10, $"the replies to all but the held request were not read in time ({WebRequest.InFlightCount} out)");
     }
 
     private static string ExpeditionPath(string id, string call) => "/api/unity/tavern/expeditions/" + id + "/" + call;

@@ -15,7 +15,7 @@ internal sealed class ReplyScriptMiddleware(RequestDelegate next, ReplyScripts s
             return;
         }
 
-        if (!await WaitAsync(reply.Delay, context))
+        if (!await WaitAsync(reply.Delay, reply.Gate, context))
         {
             context.Abort();
             return;
@@ -26,8 +26,8 @@ internal sealed class ReplyScriptMiddleware(RequestDelegate next, ReplyScripts s
             case ScriptedReplyKind.Drop:
                 context.Abort();
                 break;
-            case ScriptedReplyKind.PassThrough when reply.ReplyDelay > TimeSpan.Zero:
-                await PassThroughHeldAsync(reply.ReplyDelay, context);
+            case ScriptedReplyKind.PassThrough when reply.ReplyDelay > TimeSpan.Zero || reply.ReplyGate is not null:
+                await PassThroughHeldAsync(reply.ReplyDelay, reply.ReplyGate, context);
                 break;
             case ScriptedReplyKind.PassThrough:
                 await next(context);
@@ -38,8 +38,8 @@ internal sealed class ReplyScriptMiddleware(RequestDelegate next, ReplyScripts s
         }
     }
 
-    /// <summary>Lets the endpoint act and write its reply aside, then sends that reply after the delay.</summary>
-    private async Task PassThroughHeldAsync(TimeSpan delay, HttpContext context)
+    /// <summary>Lets the endpoint act and write its reply aside, then sends that reply after the delay and the gate.</summary>
+    private async Task PassThroughHeldAsync(TimeSpan delay, ScriptGate? gate, HttpContext context)
     {
         var body = context.Response.Body;
         using var held = new MemoryStream();
@@ -52,7 +52,7 @@ internal sealed class ReplyScriptMiddleware(RequestDelegate next, ReplyScripts s
         {
             context.Response.Body = body;
         }
-        if (!await WaitAsync(delay, context))
+        if (!await WaitAsync(delay, gate, context))
         {
             context.Abort();
             return;
@@ -61,10 +61,10 @@ internal sealed class ReplyScriptMiddleware(RequestDelegate next, ReplyScripts s
         await held.CopyToAsync(body, context.RequestAborted);
     }
 
-    /// <returns>False when the client went away or the server is stopping, so a long delay never holds up shutdown.</returns>
-    private async Task<bool> WaitAsync(TimeSpan delay, HttpContext context)
+    /// <returns>False when the client went away or the server is stopping, so a long wait never holds up shutdown.</returns>
+    private async Task<bool> WaitAsync(TimeSpan delay, ScriptGate? gate, HttpContext context)
     {
-        if (delay == TimeSpan.Zero)
+        if (delay == TimeSpan.Zero && gate is null)
         {
             return true;
         }
@@ -73,6 +73,11 @@ internal sealed class ReplyScriptMiddleware(RequestDelegate next, ReplyScripts s
         try
         {
             await Task.Delay(delay, cancel.Token);
+            if (gate is not null)
+            {
+                await gate.WaitAsync(cancel.Token);
+            }
+
             return true;
         }
         catch (OperationCanceledException)

@@ -21,6 +21,12 @@ public sealed record ScriptedReply
     /// <summary>How long a passed-through reply is held back once the endpoint has acted (a slow reply to a done deed).</summary>
     public TimeSpan ReplyDelay { get; init; } = TimeSpan.Zero;
 
+    /// <summary>When set, the server also waits for it to open before acting.</summary>
+    public ScriptGate? Gate { get; init; }
+
+    /// <summary>When set, a passed-through reply is also held back until it opens.</summary>
+    public ScriptGate? ReplyGate { get; init; }
+
     /// <summary>Extra reply headers in order; a name may repeat (several Set-Cookie headers).</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Headers { get; init; } = [];
 
@@ -45,6 +51,12 @@ public sealed record ScriptedReply
         ArgumentOutOfRangeException.ThrowIfLessThan(delay, TimeSpan.Zero);
         return this with { ReplyDelay = delay };
     }
+
+    /// <summary>The server acts once <paramref name="gate"/> is open.</summary>
+    public ScriptedReply After(ScriptGate gate) => this with { Gate = gate };
+
+    /// <summary>The endpoint acts at once; its reply leaves once <paramref name="gate"/> is open.</summary>
+    public ScriptedReply HoldReply(ScriptGate gate) => this with { ReplyGate = gate };
 
     public ScriptedReply WithHeader(string name, string value) =>
         this with { Headers = [.. Headers, new KeyValuePair<string, string>(name, value)] };
