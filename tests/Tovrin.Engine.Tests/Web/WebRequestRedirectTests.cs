@@ -39,12 +39,15 @@ public sealed class WebRequestRedirectTests
     [InlineData("ftp://127.0.0.1:{1}/x")]
     public async Task EveryOtherSchemeHostOrPortCountsAsAnotherOrigin(string locationFormat)
     {
-        int otherPort = LoopbackPorts.Unused();
+        var otherPort = 0;
         LoopbackHttpServer? game = null;
         game = new LoopbackHttpServer(response =>
             Redirect(response, 307, string.Format(locationFormat, otherPort, new Uri(game!.Url).Port)));
         using (game)
         {
+            // Taken while the game's port is in use: a port given up before could be handed to the game, and the
+            // redirect would then stay within the origin.
+            otherPort = LoopbackPorts.Unused();
             using WebRequest request = SignedInForm(game.Url).Send();
 
             Assert.True(await UntilDoneAsync(request));

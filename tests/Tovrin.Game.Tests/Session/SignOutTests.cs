@@ -57,7 +57,8 @@ public class SignOutTests
     {
         await using var game = await GameSession.StartAsync();
         // The veteran's zone is not the first, so a late reply would show in the zone as well as in the HUD.
-        game.Server.Scripts.Add("/api/unity/info", ScriptedReply.PassThrough().After(TimeSpan.FromMilliseconds(600)), count: 4);
+        var release = new ScriptGate();
+        game.Server.Scripts.Add("/api/unity/info", ScriptedReply.PassThrough().After(release), count: 4);
         if (kind == SignInKind.Browser)
         {
             Assert.True(game.Driver.Click("Kelvaro登录按钮"));
@@ -83,7 +84,7 @@ public class SignOutTests
             game.Overlay.LogoutFromServer();
         else
             game.Overlay.LogoutLocally();
-        Thread.Sleep(900);
+        release.Open();
         game.DeliverReplies();
         game.Settle();
 
@@ -136,7 +137,8 @@ public class SignOutTests
     public async Task A_late_reply_of_the_browser_sign_in_signs_nobody_in(string heldPath, bool thenSignsIn)
     {
         await using var game = await GameSession.StartAsync();
-        game.Server.Scripts.Add(heldPath, ScriptedReply.PassThrough().After(TimeSpan.FromMilliseconds(300)));
+        var release = new ScriptGate();
+        game.Server.Scripts.Add(heldPath, ScriptedReply.PassThrough().After(release));
         Assert.True(game.Driver.Click("Kelvaro登录按钮"));
         game.Browser.ShowPage();
         game.Browser.Answer("authorize", SamplePlayers.VeteranUserId);
@@ -150,6 +152,7 @@ public class SignOutTests
         Assert.Equal(0, game.Server.Scripts.Pending(heldPath));
 
         game.Overlay.LogoutLocally();
+        release.Open();
         if (thenSignsIn)
             game.SignIn();
         var cookie = PlayerLoginOverlayController.SessionCookieHeader;
@@ -256,14 +259,16 @@ public class SignOutTests
     public async Task A_sign_out_during_a_sign_in_cancels_it_so_a_late_reply_signs_nobody_in()
     {
         await using var game = await GameSession.StartAsync();
-        game.Server.Scripts.Add("/api/unity/login", ScriptedReply.PassThrough().After(TimeSpan.FromMilliseconds(300)));
+        var release = new ScriptGate();
+        game.Server.Scripts.Add("/api/unity/login", ScriptedReply.PassThrough().After(release));
         game.Fill("用户名输入框", GameSession.DemoUser);
         game.Fill("密码输入框", GameSession.DemoKey);
         game.Driver.Click("登录按钮");
         Assert.True(game.Overlay.IsRequestInFlight);
 
         game.Overlay.LogoutFromServer();
-        Thread.Sleep(500);
+        release.Open();
+        game.DeliverReplies();
         game.Driver.Step(30);
 
         Assert.Equal("", PlayerLoginOverlayController.SessionCookieHeader);
