@@ -10,7 +10,7 @@ namespace Tovrin.Engine.Widgets;
 /// keys. <see cref="TextLabel"/> shows the text (masked for passwords); <see cref="Placeholder"/> is shown
 /// while the text is empty and the field is not focused. <see cref="EndEdit"/> is raised whenever the field
 /// loses the focus: Enter, a press elsewhere, <see cref="Blur"/>, being switched off or hidden. Enter then
-/// presses <see cref="SubmitButton"/>, with the same guards as a click.
+/// presses <see cref="SubmitButton"/>, with the same guards as a click, and only where a click would reach it.
 /// </summary>
 public sealed class InputField : Selectable, IKeyboardTarget
 {
@@ -171,7 +171,8 @@ public sealed class InputField : Selectable, IKeyboardTarget
                 break;
             case Key.Enter:
                 Blur();
-                SubmitButton?.Press();
+                if (SubmitButton is { } submit && ClickWouldReach(submit))
+                    submit.Press();
                 break;
             case Key.A when shortcut:
                 SelectAll();
@@ -184,6 +185,10 @@ public sealed class InputField : Selectable, IKeyboardTarget
                 break;
         }
     }
+
+    /// <summary>Whether a click on the button's centre would land on it, not on a dialog or card drawn over it.</summary>
+    private bool ClickWouldReach(Button button) =>
+        ReferenceEquals(SceneInput.Of(Scene).Pointer.ReceiverAt(button.Node.Rect.WorldArea.Center), button);
 
     void IKeyboardTarget.OnText(string text) => Typed(_buffer.Insert(text));
 

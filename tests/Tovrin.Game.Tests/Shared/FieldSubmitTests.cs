@@ -65,4 +65,23 @@ public sealed class FieldSubmitTests
         Assert.False(game.Driver.IsShown("登录框"));
         Assert.NotEqual("", Tovrin.Game.Session.PlayerLoginOverlayController.SessionCookieHeader);
     }
+
+    [Fact]
+    public async Task Return_in_a_field_under_the_settings_window_takes_no_action()
+    {
+        await using var game = await GameSession.StartAsync();
+        game.SignIn();
+        var screen = new FishingScreen(game);
+        AccountSwitchTests.PressInTurn(game, screen, ["交易", "期货"]);
+        AccountSwitchTests.Finish(game);
+        Assert.True(game.Driver.Click("设置按钮"));
+        game.Settle();
+
+        // Tab reaches the field beneath the window; the buy button beside it is out of a click's reach.
+        game.Driver.Scene.FindNodes("购买输入框").First(node => node.ActiveInHierarchy).Get<InputField>()!.Focus();
+        game.Driver.PressKey(Key.Enter);
+        game.Settle();
+
+        Assert.DoesNotContain(game.Server.Requests.Snapshot(), request => request.Path == Trading.ExchangeScreen.BuyPath);
+    }
 }

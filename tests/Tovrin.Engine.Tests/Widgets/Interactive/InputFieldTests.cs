@@ -183,6 +183,8 @@ public class InputFieldTests
         { "hidden", button => button.Node.SetActive(false), 0 },
         { "component off", button => button.Enabled = false, 0 },
         { "under a group that takes no input", button => button.Node.Add<CanvasGroup>().Interactable = false, 0 },
+        // A window opened over the panel (Tab still reaches the field beneath it).
+        { "under a dialog drawn over it", button => Box(button.Node.Parent!, "Dialog", 550, 50, 300, 200), 0 },
     };
 
     // Enter stands for a click on the field's action, after the edit has ended, and only where a click would land.
