@@ -19,8 +19,9 @@ namespace Tovrin.Desktop;
 /// <see cref="FramePacer"/> (the display's rate, at most 60 a second where vsync does not hold). A frame in which
 /// nothing drawn changed is not drawn at all: the last presented picture stays on screen, and the window draws
 /// again when it is resized or exposed. A frame that is drawn redraws only the area where its draw list differs
-/// from the last one, into the kept picture (<see cref="KeptPicture"/>), which is then presented whole; a change
-/// over most of the screen is drawn whole straight to the back buffer.
+/// from the last one, into the kept picture (<see cref="KeptPicture"/>: the back buffer itself where presents are
+/// found to keep it, else a render target copied to it whole), which is then presented; a change over most of the
+/// screen is drawn whole straight to the back buffer.
 /// </summary>
 public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
 {
@@ -130,6 +131,7 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
             GraphicsDevice.Clear(ClearColor);
             _observer!.DrawInstead(_renderer!);
             _changes.Forget();
+            _picture!.Drop();
             if (!_observer.FrameEnded(_sceneTicks, 0, 0, _renderer!, null))
                 Exit();
             return;
@@ -173,7 +175,7 @@ public sealed class TovrinWindow : Microsoft.Xna.Framework.Game
             changed = screen;
         if (changed is { } redrawn)
             _renderer!.Render(list, ToPixels(redrawn), ClearColor);
-        _picture.End();
+        _picture.End(mayMark: !ScreenshotDue);
     }
 
     private static Rectangle ToPixels(ScreenRect area)
