@@ -62,6 +62,7 @@ public class RequestPathTests
         { "backpack", "/api/unity/backpack", "物品卡片_3/ActionButton", "/player/api/equip_rod", true },
         { "zone list", "/api/unity/fishing/zones", "ZoneCard_2/ActionButton", "/api/unity/fishing/change_zone", true },
         { "market", "/api/unity/market/list", "市场卡片_/购买", "/api/unity/market/list/1", false },
+        { "market", "/api/unity/market/list", "市场卡片_3/购买", "/api/unity/market/delist", false },
         { "exchange", "/api/unity/exchange/inventory", "期货卡片_/购买", "/api/unity/exchange/buy", false },
         { "exchange", "/api/unity/exchange/status", "期货卡片_/卖出", "/api/unity/exchange/sell", false },
         { "gacha", "/api/unity/info", "抽卡卡片_/单抽", "/api/unity/gacha/do", true },
@@ -240,6 +241,54 @@ public class RequestPathTests
 
         Assert.Equal(["--", "--"], Hud(game));
         Assert.DoesNotContain(game.Server.Requests.Snapshot().Skip(sentBefore), request => request.Path == "/api/unity/info");
+    }
+
+    [Fact]
+    public async Task Two_actions_that_succeed_during_one_slow_load_reload_the_panel_once_after_it()
+    {
+        const string load = "/api/unity/backpack";
+        await using var game = await GameSession.StartAsync();
+        var screen = new FishingScreen(game);
+        game.SignIn();
+        AccountSwitchTests.Open(game, screen, "backpack", finish: true);
+        game.Server.Scripts.Add(load, ScriptedReply.Respond(200, await BodyNowAsync(game, load)).After(SlowReply));
+        var sentBefore = game.Server.Requests.Count;
+        Reshow("backpack", Controller(game, "backpack"));
+
+        AccountSwitchTests.PressInTurn(game, screen, ["物品卡片_3/ActionButton"]);
+        AccountSwitchTests.PressInTurn(game, screen, ["物品卡片_3/ActionButton"]);
+        RunWhileOnlyTheHeldReplyIsOut(game);
+        AccountSwitchTests.Finish(game);
+
+        var sent = game.Server.Requests.Snapshot().Skip(sentBefore).Select(request => request.Path).ToList();
+        // The card still shows the rod unequipped (the load out is overtaken), so it is taken twice; both succeed.
+        Assert.Equal(2, sent.Count(path => path == "/player/api/equip_rod"));
+        // The held load, then one reload for both actions.
+        Assert.Equal(2, sent.Count(path => path == load));
+        Assert.True(sent.LastIndexOf(load) > sent.LastIndexOf("/player/api/equip_rod"), "the reload went before the actions");
+    }
+
+    /// <summary>
+    /// One panel's HUD load is held back with the figures from before; another panel's balance action then asks for
+    /// its own: the older reply, coming last, must not put the old figures back.
+    /// </summary>
+    [Fact]
+    public async Task A_hud_load_of_one_panel_held_back_does_not_undo_the_figures_after_another_panels_balance_action()
+    {
+        await using var game = await GameSession.StartAsync();
+        var screen = new FishingScreen(game);
+        game.SignIn();
+        AccountSwitchTests.Open(game, screen, "wipe bomb", finish: true);
+        var before = Figures(game);
+        game.Server.Scripts.Add("/api/unity/info", ScriptedReply.Respond(200, await BodyNowAsync(game, "/api/unity/info")).After(SlowReply));
+        // Another panel's refresh (a backpack equip asks for one after its success), whose reply is held back.
+        game.Overlay.RefreshHudFromServer();
+
+        AccountSwitchTests.PressInTurn(game, screen, ["ALLIN按钮"]);
+        AccountSwitchTests.Finish(game);
+
+        Assert.NotEqual(before, Figures(game));
+        Assert.Equal(Figures(game), Hud(game));
     }
 
     [Fact]
