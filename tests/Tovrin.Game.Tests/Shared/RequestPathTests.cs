@@ -251,13 +251,20 @@ public class RequestPathTests
         var screen = new FishingScreen(game);
         game.SignIn();
         AccountSwitchTests.Open(game, screen, "backpack", finish: true);
-        game.Server.Scripts.Add(load, ScriptedReply.Respond(200, await BodyNowAsync(game, load)).After(SlowReply));
+        var release = new ScriptGate();
+        game.Server.Scripts.Add(load, ScriptedReply.Respond(200, await BodyNowAsync(game, load)).After(release));
         var sentBefore = game.Server.Requests.Count;
         Reshow("backpack", Controller(game, "backpack"));
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            game.Driver.Step(1, 0);
+            return game.Server.Requests.Snapshot().Skip(sentBefore).Any(request => request.Path == load);
+        }, Patience), "showing the panel again sent no load");
 
         AccountSwitchTests.PressInTurn(game, screen, ["物品卡片_3/ActionButton"]);
         AccountSwitchTests.PressInTurn(game, screen, ["物品卡片_3/ActionButton"]);
         RunWhileOnlyTheHeldReplyIsOut(game);
+        release.Open();
         AccountSwitchTests.Finish(game);
 
         var sent = game.Server.Requests.Snapshot().Skip(sentBefore).Select(request => request.Path).ToList();
@@ -280,11 +287,14 @@ public class RequestPathTests
         game.SignIn();
         AccountSwitchTests.Open(game, screen, "wipe bomb", finish: true);
         var before = Figures(game);
-        game.Server.Scripts.Add("/api/unity/info", ScriptedReply.Respond(200, await BodyNowAsync(game, "/api/unity/info")).After(SlowReply));
+        var release = new ScriptGate();
+        game.Server.Scripts.Add("/api/unity/info", ScriptedReply.Respond(200, await BodyNowAsync(game, "/api/unity/info")).After(release));
         // Another panel's refresh (a backpack equip asks for one after its success), whose reply is held back.
         game.Overlay.RefreshHudFromServer();
 
         AccountSwitchTests.PressInTurn(game, screen, ["ALLIN按钮"]);
+        RunWhileOnlyTheHeldReplyIsOut(game);
+        release.Open();
         AccountSwitchTests.Finish(game);
 
         Assert.NotEqual(before, Figures(game));
