@@ -170,11 +170,18 @@ public class SignInTests
     {
         await using var game = await GameSession.StartAsync();
         game.SignIn();
-        game.Server.Scripts.Add("/api/unity/info", ScriptedReply.Respond(200, Info(coins: 111)).After(TimeSpan.FromMilliseconds(400)));
-        game.Server.Scripts.Add("/api/unity/info", ScriptedReply.Respond(200, Info(coins: 222)));
+        var older = new ScriptGate();
+        game.Server.Scripts.Add("/api/unity/info", ScriptedReply.Respond(200, Info(coins: 111)).After(older));
+        var infoLoads = Count(game, "/api/unity/info");
 
+        // The second refresh is asked for only once the first has reached the server, so the scripts meet them in
+        // the order asked whatever the machine's load; the older reply is then let go after the newer one is read.
         game.Overlay.RefreshHudFromServer();
+        Assert.True(game.Driver.StepUntil(() => Count(game, "/api/unity/info") > infoLoads, maxFrames: 20_000, secondsPerFrame: 0));
+        game.Server.Scripts.Add("/api/unity/info", ScriptedReply.Respond(200, Info(coins: 222)));
         game.Overlay.RefreshHudFromServer();
+        Assert.True(game.Driver.StepUntil(() => game.Hud("GoldText") == "222", maxFrames: 20_000, secondsPerFrame: 0));
+        older.Open();
         game.DeliverReplies();
         game.Settle();
 
