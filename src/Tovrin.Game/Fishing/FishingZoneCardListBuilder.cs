@@ -288,6 +288,8 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
             return;
         var request = WithBearer(_requests.PostForm(
             ServerUrls.BuildUrl(ApiBaseUrl, ChangeZoneEndpoint), ("zone_id", zoneId.ToString(CultureInfo.InvariantCulture))));
+        // Marked as moving a balance: a change whose list is hidden before the reply is read is handed to the session,
+        // whose HUD load reads the zone too.
         _requests.Act<BasicResponse>(request, reply =>
         {
             if (reply.Passed)
@@ -295,7 +297,7 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
             else
                 HandleZoneSwitchFailure(zone, binding, reply.Record?.Message ?? "");
             return null;
-        }, passes: ZoneChanged);
+        }, ActionKind.MovesBalance, passes: ZoneChanged);
     }
 
     /// <summary>A blank body of a good status is a success; a body that is there but is not a success record is not.</summary>

@@ -10,8 +10,9 @@ public enum ActionKind
     ReloadsOnSuccess = 1,
 
     /// <summary>
-    /// The action moves the player's gold or gems: when the panel stops waiting before the reply is read (hidden,
-    /// the player moved on), the request is handed to the session, which waits for it and then reloads the HUD.
+    /// The action changes what the session's HUD load reads, the player's gold or gems (or the current zone): when the
+    /// panel stops waiting before the reply is read (hidden, the player moved on), the request is handed to the
+    /// session, which waits for it and then reloads the HUD.
     /// </summary>
     MovesBalance = 2,
 

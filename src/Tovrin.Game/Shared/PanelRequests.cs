@@ -28,6 +28,8 @@ public sealed class PanelRequests
     private long _actionsSucceeded;
     // _actionsSucceeded when the load out began: a load whose figure is behind is overtaken and applies nothing.
     private long _loadBegunAt;
+    // Loads started: an action that sees one begun since its success leaves the reload to that load.
+    private long _loadsBegun;
     private bool _reloadWanted;
     private bool _forgetting;
 
@@ -79,6 +81,7 @@ public sealed class PanelRequests
     {
         if (IsLoading)
             return false;
+        _loadsBegun++;
         Track(_owner.StartRoutine(RunLoad(steps)));
         return true;
     }
@@ -196,6 +199,7 @@ public sealed class PanelRequests
         if (lane is not null)
             _lanesOut.Add(lane);
         var anyPassed = false;
+        var loadsAtSuccess = 0L;
         try
         {
             foreach (var request in requests)
@@ -210,6 +214,7 @@ public sealed class PanelRequests
                     if (passed)
                     {
                         anyPassed = true;
+                        loadsAtSuccess = _loadsBegun;
                         Succeeded();
                     }
                     if (handle(new ActionReply<T>(request, record, passed)) is { } followUp)
@@ -233,7 +238,9 @@ public sealed class PanelRequests
                 _lanesOut.Remove(lane);
             ActionEnded?.Invoke();
         }
-        if (anyPassed ? kind.HasFlag(ActionKind.ReloadsOnSuccess) : kind.HasFlag(ActionKind.ReloadsOnFailure))
+        // A load begun after the success (the reload of a load that was out, while a follow-up ran) reads its outcome already.
+        var reloadedSince = anyPassed && _loadsBegun != loadsAtSuccess;
+        if (anyPassed ? kind.HasFlag(ActionKind.ReloadsOnSuccess) && !reloadedSince : kind.HasFlag(ActionKind.ReloadsOnFailure))
         {
             _reloadWanted = true;
             if (!IsLoading)

@@ -276,6 +276,83 @@ public class RequestPathTests
     }
 
     /// <summary>
+    /// An action that succeeds during a slow load and then runs a follow-up: whether the follow-up ends before the load
+    /// or outlasts both the load and the reload it starts, the panel loads once more, not twice.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task An_action_with_a_follow_up_that_succeeds_during_a_slow_load_reloads_the_panel_once(bool followUpOutlastsTheReload)
+    {
+        await using var game = await GameSession.StartAsync();
+        game.SignIn();
+        var panel = game.Overlay.Node.CreateChild("测试面板").Add<RequestFixturePanel>();
+        var release = new ScriptGate();
+        game.Server.Scripts.Add(RequestFixturePanel.LoadPath, ScriptedReply.Respond(200, "{}").After(release));
+        game.Server.Scripts.Add(RequestFixturePanel.ActionPath, ScriptedReply.Respond(200, """{"success":true}"""));
+        var sentBefore = game.Server.Requests.Count;
+        panel.Load();
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            game.Driver.Step(1, 0);
+            return game.Server.Requests.Snapshot().Skip(sentBefore).Any(request => request.Path == RequestFixturePanel.LoadPath);
+        }, Patience), "the load was not sent");
+
+        panel.Act();
+        RunWhileOnlyTheHeldReplyIsOut(game);
+        Assert.True(panel.IsActing, "the follow-up did not hold the action");
+        if (!followUpOutlastsTheReload)
+            EndTheFollowUp(game, panel);
+        release.Open();
+        Assert.True(game.Driver.StepUntil(() =>
+        {
+            game.DeliverReplies();
+            return panel.LoadsBegun == 2 && !panel.IsLoading;
+        }, maxFrames: 3000), "the load out was not followed by a reload");
+        if (followUpOutlastsTheReload)
+            EndTheFollowUp(game, panel);
+        AccountSwitchTests.Finish(game);
+
+        Assert.Equal(2, panel.LoadsBegun);
+        var sent = game.Server.Requests.Snapshot().Skip(sentBefore).Select(request => request.Path).ToList();
+        Assert.True(sent.LastIndexOf(RequestFixturePanel.LoadPath) > sent.IndexOf(RequestFixturePanel.ActionPath), "the reload went before the action");
+    }
+
+    private static void EndTheFollowUp(GameSession game, RequestFixturePanel panel)
+    {
+        panel.FollowUpMayEnd = true;
+        Assert.True(game.Driver.StepUntil(() => !panel.IsActing, maxFrames: 100), "the follow-up did not end");
+    }
+
+    [Fact]
+    public async Task A_zone_change_whose_list_was_hidden_before_its_reply_ends_at_the_servers_zone()
+    {
+        const string change = "/api/unity/fishing/change_zone";
+        await using var game = await GameSession.StartAsync();
+        var screen = new FishingScreen(game);
+        game.SignIn();
+        screen.Open("钓鱼");
+        var release = new ScriptGate();
+        game.Server.Scripts.Add(change, ScriptedReply.PassThrough().HoldReply(release));
+        AccountSwitchTests.PressInTurn(game, screen, ["ZoneCard_2/ActionButton"]);
+        // The server has moved the player; only its reply is held.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            game.Driver.Step(1, 0);
+            return game.Server.Players.Find(GameSession.DemoUser)!.FishingZoneId == 2;
+        }, Patience), "the server did not change the zone");
+        Assert.Equal(1, PlayerLoginOverlayController.CurrentFishingZoneId);
+
+        screen.ZoneList.Node.SetActive(false);
+        release.Open();
+        AccountSwitchTests.Finish(game);
+
+        Assert.Equal(2, PlayerLoginOverlayController.CurrentFishingZoneId);
+        Assert.True(game.Driver.Scene.FindNode("区域二")!.ActiveSelf, "the home page does not show the new zone's background");
+        Assert.False(game.Driver.Scene.FindNode("区域一")!.ActiveSelf, "the home page still shows the old zone's background");
+    }
+
+    /// <summary>
     /// One panel's HUD load is held back with the figures from before; another panel's balance action then asks for
     /// its own: the older reply, coming last, must not put the old figures back.
     /// </summary>
