@@ -112,11 +112,7 @@ public class RequestPathTests
         Reshow(panel, controller);
         // Requests travel on their own threads: the load has to reach the server before the press, or on a busy
         // machine the action can overtake it on the way.
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            game.Driver.Step(1, 0);
-            return game.Server.Requests.Snapshot().Skip(sentBefore).Any(request => request.Path == load);
-        }, Patience), "showing the panel again sent no load");
+        StepUntil(game, () => WasSent(game, sentBefore, load), "showing the panel again sent no load");
 
         foreach (var press in presses.Split(" > "))
         {
@@ -178,11 +174,7 @@ public class RequestPathTests
                 sentBefore = game.Server.Requests.Count;
             });
             // A press may send a read before the action itself: the panel is hidden once the action has reached the server.
-            Assert.True(SpinWait.SpinUntil(() =>
-            {
-                game.Driver.Step(1, 0);
-                return game.Server.Requests.Snapshot().Skip(sentBefore).Any(request => request.Path == action);
-            }, Patience));
+            StepUntil(game, () => WasSent(game, sentBefore, action), "the action did not reach the server");
             Assert.True(WebRequest.InFlightCount > 0, "the action's reply was already read");
         });
 
@@ -255,11 +247,7 @@ public class RequestPathTests
         game.Server.Scripts.Add(load, ScriptedReply.Respond(200, await BodyNowAsync(game, load)).After(release));
         var sentBefore = game.Server.Requests.Count;
         Reshow("backpack", Controller(game, "backpack"));
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            game.Driver.Step(1, 0);
-            return game.Server.Requests.Snapshot().Skip(sentBefore).Any(request => request.Path == load);
-        }, Patience), "showing the panel again sent no load");
+        StepUntil(game, () => WasSent(game, sentBefore, load), "showing the panel again sent no load");
 
         AccountSwitchTests.PressInTurn(game, screen, ["物品卡片_3/ActionButton"]);
         AccountSwitchTests.PressInTurn(game, screen, ["物品卡片_3/ActionButton"]);
@@ -292,11 +280,7 @@ public class RequestPathTests
         game.Server.Scripts.Add(RequestFixturePanel.ActionPath, ScriptedReply.Respond(200, """{"success":true}"""));
         var sentBefore = game.Server.Requests.Count;
         panel.Load();
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            game.Driver.Step(1, 0);
-            return game.Server.Requests.Snapshot().Skip(sentBefore).Any(request => request.Path == RequestFixturePanel.LoadPath);
-        }, Patience), "the load was not sent");
+        StepUntil(game, () => WasSent(game, sentBefore, RequestFixturePanel.LoadPath), "the load was not sent");
 
         panel.Act();
         RunWhileOnlyTheHeldReplyIsOut(game);
@@ -336,11 +320,7 @@ public class RequestPathTests
         game.Server.Scripts.Add(change, ScriptedReply.PassThrough().HoldReply(release));
         AccountSwitchTests.PressInTurn(game, screen, ["ZoneCard_2/ActionButton"]);
         // The server has moved the player; only its reply is held.
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            game.Driver.Step(1, 0);
-            return game.Server.Players.Find(GameSession.DemoUser)!.FishingZoneId == 2;
-        }, Patience), "the server did not change the zone");
+        StepUntil(game, () => game.Server.Players.Find(GameSession.DemoUser)!.FishingZoneId == 2, "the server did not change the zone");
         Assert.Equal(1, PlayerLoginOverlayController.CurrentFishingZoneId);
 
         screen.ZoneList.Node.SetActive(false);
@@ -414,6 +394,17 @@ public class RequestPathTests
         }
         Assert.True(quietFrames == 10, $"the replies to all but the held request were not read in time ({WebRequest.InFlightCount} out)");
     }
+
+    /// <summary>Steps frames until the condition holds (requests travel on their own threads), failing after <see cref="Patience"/>.</summary>
+    private static void StepUntil(GameSession game, Func<bool> condition, string failure) =>
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            game.Driver.Step(1, 0);
+            return condition();
+        }, Patience), failure);
+
+    private static bool WasSent(GameSession game, int sentBefore, string path) =>
+        game.Server.Requests.Snapshot().Skip(sentBefore).Any(request => request.Path == path);
 
     private static string ExpeditionPath(string id, string call) => "/api/unity/tavern/expeditions/" + id + "/" + call;
 
