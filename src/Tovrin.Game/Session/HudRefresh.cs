@@ -39,10 +39,11 @@ public sealed class HudRefresh
     public void Refresh() => Track(_owner.StartRoutine(Load(null)));
 
     /// <summary>
-    /// Waits for a request still out (an action whose panel was hidden before its reply was read), then loads the
-    /// HUD, so it ends at the server's figures. The request is released here, never cut short.
+    /// Waits for a request still out (an action whose panel was hidden before its reply was read), then runs
+    /// <paramref name="alsoReload"/> and loads the HUD, so both end at the server's figures. The request is released
+    /// here, never cut short.
     /// </summary>
-    public void RefreshWhenDone(WebRequest request) => Track(_owner.StartRoutine(AwaitThenLoad(request)));
+    public void RefreshWhenDone(WebRequest request, Action alsoReload) => Track(_owner.StartRoutine(AwaitThenLoad(request, alsoReload)));
 
     /// <summary>
     /// One user-information load. A failed one shows <paramref name="signInData"/>'s name (or "已登录") without
@@ -73,10 +74,11 @@ public sealed class HudRefresh
 
     public void ShowSignedOut() => Texts.SetValues(HudTexts.SignedOutName, HudTexts.NoValue, HudTexts.NoValue);
 
-    private IEnumerator AwaitThenLoad(WebRequest request)
+    private IEnumerator AwaitThenLoad(WebRequest request, Action alsoReload)
     {
         using (request)
             yield return request;
+        alsoReload();
         yield return Load(null);
     }
 

@@ -175,7 +175,8 @@ public sealed class PlayerLoginOverlayController : Component
 
     /// <summary>
     /// For a balance-moving action whose panel stopped waiting (hidden, or the player moved on): waits for the
-    /// request here, then reloads the HUD. A sign-out drops the wait and releases the request.
+    /// request here, then reloads the HUD and the home status, as a refresh after a read reply does. A sign-out
+    /// drops the wait and releases the request.
     /// </summary>
     public void RefreshHudWhenDone(WebRequest request)
     {
@@ -185,7 +186,7 @@ public sealed class PlayerLoginOverlayController : Component
             request.Dispose();
             return;
         }
-        Hud.RefreshWhenDone(request);
+        Hud.RefreshWhenDone(request, RefreshHomeStatusFromServer);
     }
 
     /// <summary>Moves the shown gold and gems at once, before the server's numbers arrive.</summary>

@@ -333,6 +333,37 @@ public class RequestPathTests
     }
 
     /// <summary>
+    /// The player leaves for the home page before the server has carried out a zone change: the home status loads
+    /// the old zone on its showing, so the session's load after the handed-over reply must reload it too.
+    /// </summary>
+    [Fact]
+    public async Task A_zone_change_carried_out_after_the_player_went_home_shows_the_new_zone_on_the_home_status()
+    {
+        const string change = "/api/unity/fishing/change_zone";
+        const string status = "/api/unity/home/status";
+        await using var game = await GameSession.StartAsync();
+        var screen = new FishingScreen(game);
+        game.SignIn();
+        screen.Open("钓鱼");
+        var act = new ScriptGate();
+        game.Server.Scripts.Add(change, ScriptedReply.PassThrough().After(act));
+        var sentBefore = game.Server.Requests.Snapshot().Count;
+        AccountSwitchTests.PressInTurn(game, screen, ["ZoneCard_2/ActionButton"]);
+        StepUntil(game, () => WasSent(game, sentBefore, change), "the zone change did not reach the server");
+
+        var sentBeforeHome = game.Server.Requests.Snapshot().Count;
+        screen.Home.ShowHome();
+        var home = game.Driver.Scene.FindAll<HomeStatusPanelController>().Single();
+        StepUntil(game, () => WasSent(game, sentBeforeHome, status) && !home.IsRequestInFlight, "the home status did not load on its showing");
+        Assert.StartsWith("区域一", game.Driver.TextOf(HomeStatusPanelController.ZoneTextName), StringComparison.Ordinal);
+        act.Open();
+        AccountSwitchTests.Finish(game);
+
+        Assert.Equal(2, PlayerLoginOverlayController.CurrentFishingZoneId);
+        Assert.StartsWith("区域二", game.Driver.TextOf(HomeStatusPanelController.ZoneTextName), StringComparison.Ordinal);
+    }
+
+    /// <summary>
     /// One panel's HUD load is held back with the figures from before; another panel's balance action then asks for
     /// its own: the older reply, coming last, must not put the old figures back.
     /// </summary>
