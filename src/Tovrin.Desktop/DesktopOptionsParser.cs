@@ -8,7 +8,7 @@ namespace Tovrin.Desktop;
 /// <summary>Reads the desktop host's command line; every mistake is told in one line that says what the option takes.</summary>
 public static class DesktopOptionsParser
 {
-    private static readonly OptionSpec[] Specs =
+    private static readonly KnownOption[] KnownOptions =
     [
         new("--server", "only http:// and https:// addresses", (options, value) => WebUrl.IsHttp(value) ? options with { Server = value } : null),
         new("--scene", "a scene file", (options, value) => options with { ScenePath = value }),
@@ -24,7 +24,7 @@ public static class DesktopOptionsParser
     ];
 
     /// <summary>The options' names, in the order they are listed.</summary>
-    public static IReadOnlyList<string> OptionNames { get; } = Specs.Select(spec => spec.Name).ToArray();
+    public static IReadOnlyList<string> OptionNames { get; } = KnownOptions.Select(known => known.Name).ToArray();
 
     /// <returns>False with a one-line reason for an unknown option, a missing value or a value that does not parse.</returns>
     public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out DesktopOptions? options, [NotNullWhen(false)] out string? error)
@@ -34,13 +34,13 @@ public static class DesktopOptionsParser
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (Array.Find(Specs, spec => spec.Name == name) is not { } spec)
+            if (Array.Find(KnownOptions, known => known.Name == name) is not { } option)
                 return Fail($"unknown option '{name}' (the options are {string.Join(", ", OptionNames)})", out options, out error);
             if (i + 1 >= args.Count)
-                return Fail($"{name} needs a value: {spec.Takes}", out options, out error);
+                return Fail($"{name} needs a value: {option.Takes}", out options, out error);
             var value = args[++i];
-            if (spec.Apply(options, value) is not { } next)
-                return Fail($"{name}: {spec.Takes}, not '{value}'", out options, out error);
+            if (option.Apply(options, value) is not { } next)
+                return Fail($"{name}: {option.Takes}, not '{value}'", out options, out error);
             options = next;
         }
         return true;
@@ -86,5 +86,5 @@ public static class DesktopOptionsParser
     }
 
     /// <summary>One option: its name, what its value must be (told when it is not), and how the value is taken in.</summary>
-    private sealed record OptionSpec(string Name, string Takes, Func<DesktopOptions, string, DesktopOptions?> Apply);
+    private sealed record KnownOption(string Name, string Takes, Func<DesktopOptions, string, DesktopOptions?> Apply);
 }
