@@ -80,7 +80,7 @@ public static class PriceChartPainter
     }
 
     // Held inside the texture, so a caller's odd extremes cannot send a point (and a line's steps) far outside it.
-    internal static Vector2 Point(int[] prices, int min, long top, int index) =>
+    private static Vector2 Point(int[] prices, int min, long top, int index) =>
         Vector2.Clamp(
             BuildChartPoint(prices, min, top, index, PaddingX, PaddingY, InnerWidth, InnerHeight),
             Vector2.Zero,
@@ -215,7 +215,7 @@ public static class PriceChartPainter
         return true;
     }
 
-    internal static void SetPixelInside(TextureData texture, int x, int y, ColorF color)
+    private static void SetPixelInside(TextureData texture, int x, int y, ColorF color)
     {
         if (x >= 0 && x < TextureWidth && y >= 0 && y < TextureHeight)
             texture.SetPixel(x, y, color);

@@ -44,6 +44,16 @@ internal static class PriceColumnSpans
             Include(low, high, c, halfway);
             Include(low, high, c + 1, halfway);
         }
+        // Each column's band rounded once; the thickening below reads every column several times.
+        Span<int> lowRow = stackalloc int[Width];
+        Span<int> highRow = stackalloc int[Width];
+        for (var c = 0; c < Width; c++)
+        {
+            if (!used[c])
+                continue;
+            lowRow[c] = PriceChartPainter.Round(low[c]);
+            highRow[c] = PriceChartPainter.Round(high[c]);
+        }
         var reach = PriceChartPainter.LineThickness;
         for (var x = 0; x < Width; x++)
         {
@@ -52,8 +62,8 @@ internal static class PriceColumnSpans
             {
                 if (!used[c])
                     continue;
-                bottom = Math.Min(bottom, PriceChartPainter.Round(low[c]));
-                topRow = Math.Max(topRow, PriceChartPainter.Round(high[c]));
+                bottom = Math.Min(bottom, lowRow[c]);
+                topRow = Math.Max(topRow, highRow[c]);
             }
             if (bottom > topRow)
                 continue;
