@@ -381,7 +381,7 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
             else
                 LastStatus = outcome;
             return null;
-        }, sellFish ? ActionKind.ReloadsOnSuccess | ActionKind.MovesBalance : ActionKind.ReloadsOnSuccess);
+        }, sellFish ? ActionKind.ReloadsOnSuccess | ActionKind.ChangesHud : ActionKind.ReloadsOnSuccess);
     }
 
     /// <summary>Sells every fish of the pond with one request.</summary>
@@ -408,7 +408,7 @@ public sealed class FishPondPanelController : Component, ISessionCookieReceiver
             SaleMessages.CollectExpeditionProgressHints(message, progress);
             AfterSuccessfulOperation(_nodes?.SellAllButton, SaleMessages.ExtractCoinGain(message), progress, outcomeAfterHints: null);
             return null;
-        }, ActionKind.ReloadsOnSuccess | ActionKind.MovesBalance);
+        }, ActionKind.ReloadsOnSuccess | ActionKind.ChangesHud);
     }
 
     /// <summary>

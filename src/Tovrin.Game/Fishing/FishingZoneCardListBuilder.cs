@@ -297,7 +297,7 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
             else
                 HandleZoneSwitchFailure(zone, binding, reply.Record?.Message ?? "");
             return null;
-        }, ActionKind.MovesBalance, passes: ZoneChanged);
+        }, ActionKind.ChangesHud, passes: ZoneChanged);
     }
 
     /// <summary>A blank body of a good status is a success; a body that is there but is not a success record is not.</summary>

@@ -29,14 +29,14 @@ public sealed class InventoryItemActions(InventoryPanelController panel)
     }
 
     public void Refine(InventoryEntry entry, Button? source) =>
-        Post(panel.RefineRodEndpoint, InventoryActionBodies.RefineRod(entry), ActionKind.MovesBalance, reply =>
+        Post(panel.RefineRodEndpoint, InventoryActionBodies.RefineRod(entry), ActionKind.ChangesHud, reply =>
         {
             if (!reply.Passed)
                 panel.ShowHint(source, InventoryActionTexts.DetailActionFailure(reply.Record, InventoryActionTexts.RefineFailed), success: false);
         });
 
     public void Sell(InventoryEntry entry, Button? source) =>
-        Post(panel.SellEndpoint, InventoryActionBodies.Sell(entry), ActionKind.MovesBalance, reply =>
+        Post(panel.SellEndpoint, InventoryActionBodies.Sell(entry), ActionKind.ChangesHud, reply =>
         {
             if (!reply.Passed)
                 panel.ShowHint(source, InventoryActionTexts.DetailActionFailure(reply.Record, InventoryActionTexts.SellFailed), success: false);
@@ -48,7 +48,7 @@ public sealed class InventoryItemActions(InventoryPanelController panel)
     {
         if (source is null)
             return;
-        Post(panel.MarketListItemEndpoint, InventoryActionBodies.MarketListing(entry, price, quantity), ActionKind.MovesBalance, reply =>
+        Post(panel.MarketListItemEndpoint, InventoryActionBodies.MarketListing(entry, price, quantity), ActionKind.ChangesHud, reply =>
         {
             if (!reply.Passed)
             {

@@ -540,7 +540,7 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver, 
         {
             ApplyClaimReply(reply, claimMode, coinsBefore, premiumBefore);
             return null;
-        }, ActionKind.ReloadsOnSuccess | ActionKind.MovesBalance, passes: (request, record) => ClaimFailureText(request, record) is null);
+        }, ActionKind.ReloadsOnSuccess | ActionKind.ChangesHud, passes: (request, record) => ClaimFailureText(request, record) is null);
     }
 
     /// <summary>A claim the server carried out moves the HUD also when the player has changed books meanwhile.</summary>

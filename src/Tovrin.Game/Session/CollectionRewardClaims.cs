@@ -150,7 +150,7 @@ public sealed class CollectionRewardClaims
             }
             ClaimFrom(After(collection), run);
             return null;
-        }, ActionKind.MovesBalance);
+        }, ActionKind.ChangesHud);
     }
 
     private RewardCollection? After(RewardCollection collection) => collection == _fish ? _equipment : null;

@@ -14,7 +14,7 @@ public sealed class DailySignIn(HomeStatusPanelController panel, HomeSwitchButto
     public void OnPressed()
     {
         if (!buttons.HasCheckedInToday)
-            panel.Press<SignInResponse>(panel.SignInEndpoint, Handle, ActionKind.ReloadsOnSuccess | ActionKind.MovesBalance, passes: Counts);
+            panel.Press<SignInResponse>(panel.SignInEndpoint, Handle, ActionKind.ReloadsOnSuccess | ActionKind.ChangesHud, passes: Counts);
     }
 
     /// <summary>A sign-in counts when the server says it worked or that the day is signed.</summary>

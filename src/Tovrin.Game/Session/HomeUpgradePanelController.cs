@@ -278,7 +278,7 @@ public sealed class HomeUpgradePanelController : Component, ISessionCookieReceiv
                 _hint?.Show(source.Node, "升不起！", success: false);
             }
             return null;
-        }, ActionKind.ReloadsOnSuccess | ActionKind.ReloadsOnFailure | ActionKind.MovesBalance);
+        }, ActionKind.ReloadsOnSuccess | ActionKind.ReloadsOnFailure | ActionKind.ChangesHud);
     }
 
     private void SetUpgradeButtonsInteractable(bool interactable)

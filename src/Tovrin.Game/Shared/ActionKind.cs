@@ -10,11 +10,11 @@ public enum ActionKind
     ReloadsOnSuccess = 1,
 
     /// <summary>
-    /// The action changes what the session's HUD load reads, the player's gold or gems (or the current zone): when the
+    /// The action changes what the session's HUD load reads (the player's gold, gems or current zone): when the
     /// panel stops waiting before the reply is read (hidden, the player moved on), the request is handed to the
     /// session, which waits for it and then reloads the HUD.
     /// </summary>
-    MovesBalance = 2,
+    ChangesHud = 2,
 
     /// <summary>After a reply that did not pass the panel loads again too, as after a success.</summary>
     ReloadsOnFailure = 4,

@@ -222,7 +222,7 @@ public sealed class PanelRequests
                 }
                 finally
                 {
-                    if (!replyRead && kind.HasFlag(ActionKind.MovesBalance) && !_forgetting)
+                    if (!replyRead && kind.HasFlag(ActionKind.ChangesHud) && !_forgetting)
                         HandOverToSession(request);
                     else
                         request.Dispose();

@@ -367,7 +367,7 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
             else
                 _hints.Show(confirm.Node, Replies.MessageOr(reply.Record?.Message, ClaimFailed), success: false);
             return null;
-        }, ActionKind.ReloadsOnSuccess | ActionKind.MovesBalance, lane: ClaimLane);
+        }, ActionKind.ReloadsOnSuccess | ActionKind.ChangesHud, lane: ClaimLane);
     }
 
     /// <summary>Publishes or withdraws the invite code, with its hints over the card's button; a success reloads.</summary>

@@ -174,7 +174,7 @@ public sealed class TavernGamblingPanelController : Component, ISubpanelControll
             ShowResult(ApplyBetReply(reply, allIn));
             AfterServerCall();
             return null;
-        }, ActionKind.MovesBalance, passes: (request, record) => Replies.Passed(request, record, record?.Data is not null));
+        }, ActionKind.ChangesHud, passes: (request, record) => Replies.Passed(request, record, record?.Data is not null));
     }
 
     private IEnumerator LoadPanelData()

@@ -447,7 +447,7 @@ public sealed class FuturesPanelController : Component, ISubpanelController
             if (field is not null)
                 _typedFields.Remove(field);
             return ShowButtonFloatingHint(button, texts.DoneHint, success: true);
-        }, ActionKind.ReloadsOnSuccess | ActionKind.MovesBalance);
+        }, ActionKind.ReloadsOnSuccess | ActionKind.ChangesHud);
     }
 
     /// <summary>The failure text is set once the hint has ended.</summary>

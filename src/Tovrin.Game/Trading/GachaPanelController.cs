@@ -281,7 +281,7 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver, IO
             var text = string.IsNullOrWhiteSpace(reply.Record?.Message) ? "抽卡失败" : reply.Record.Message;
             LastStatus = text;
             return ShowFailureHint(button, text);
-        }, ActionKind.ReloadsOnSuccess | ActionKind.MovesBalance);
+        }, ActionKind.ReloadsOnSuccess | ActionKind.ChangesHud);
     }
 
     /// <summary>Lowers the balance and the HUD by the draw's cost at once, shows the prizes, then asks the server for the HUD.</summary>

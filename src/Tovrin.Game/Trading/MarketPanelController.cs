@@ -238,7 +238,7 @@ public sealed class MarketPanelController : Component, ISubpanelController
             }
             var message = reply.Record?.Message;
             return FailureHint(button, texts, message);
-        }, ActionKind.ReloadsOnSuccess | ActionKind.MovesBalance);
+        }, ActionKind.ReloadsOnSuccess | ActionKind.ChangesHud);
     }
 
     /// <summary>The failure text is set once the hint has ended, as the purchase's outcome is read.</summary>

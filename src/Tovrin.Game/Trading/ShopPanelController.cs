@@ -400,7 +400,7 @@ public sealed class ShopPanelController : Component, ISubpanelController, IOverl
             _loginOverlayController?.RefreshHudFromServer();
             _requests.Load(LoadSnapshotAndDetail(_currentShopId));
             return SuccessHintOnceReloaded(buyButton);
-        }, ActionKind.MovesBalance);
+        }, ActionKind.ChangesHud);
     }
 
     private IEnumerator FailureHint(Button buyButton, string message)
