@@ -174,7 +174,7 @@ public sealed class PlayerLoginOverlayController : Component
     }
 
     /// <summary>
-    /// For a balance-moving action whose panel stopped waiting (hidden, or the player moved on): waits for the
+    /// For a <see cref="ActionKind.ChangesHud"/> action whose panel stopped waiting (hidden, or the player moved on): waits for the
     /// request here, then reloads the HUD and the home status, as a refresh after a read reply does. A sign-out
     /// drops the wait and releases the request.
     /// </summary>
