@@ -7,7 +7,4 @@ namespace Tovrin.Game.Shared;
 /// <param name="Find">The overlay's node once the panel has found it.</param>
 /// <param name="Close">Closes it with whatever the panel keeps about it.</param>
 /// <param name="KeptOnReshow">Whether it stays open when the panel is hidden and shown again.</param>
-public sealed record PanelOverlay(string Name, Func<Node?> Find, Action Close, bool KeptOnReshow)
-{
-    public bool IsOpen => Find() is { ActiveSelf: true };
-}
+public sealed record PanelOverlay(string Name, Func<Node?> Find, Action Close, bool KeptOnReshow);
