@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Tovrin.Bench;
 using Tovrin.Engine.Assets;
 using Tovrin.Engine.Core;
-using Tovrin.Engine.Geometry;
 using Tovrin.Engine.Layout;
 using Tovrin.Engine.Rendering;
 using Tovrin.Engine.Text;
@@ -20,8 +20,6 @@ namespace Tovrin.Benchmarks;
 [MemoryDiagnoser]
 public class CardListFrameBenchmark
 {
-    private static readonly string[] Names = ["金色鲤鱼", "银色鲈鱼", "深海巨型石斑鱼", "彩虹鳟鱼"];
-
     private readonly DrawListBuilder _builder = new();
     private Scene _scene = null!;
     private Label _changing = null!;
@@ -48,11 +46,11 @@ public class CardListFrameBenchmark
         viewport.Add<RectMask>();
         var content = _content = viewport.CreateChild("Content");
         if (Arrangement == CardArrangement.ScrollList)
-            ArrangeAsList(content);
+            CardListParts.StackFromTop(content, 12f, LayoutPadding.All(24f));
         else
             ArrangeAsGrid(content);
         for (var i = 0; i < CardCount; i++)
-            AddCard(content, card, i);
+            CardListParts.AddCard(content, card, i, 32, 24);
         // A card on screen in either arrangement.
         _changing = content.GetChild(3).GetChild(0).Get<Label>()!;
         _scene.RunFrame();
@@ -66,7 +64,7 @@ public class CardListFrameBenchmark
     [Benchmark]
     public int FrameWithOneTextChange()
     {
-        _changing.Text = Names[++_frame % Names.Length] + _frame % 1000;
+        _changing.Text = CardListParts.Names[++_frame % CardListParts.Names.Length] + _frame % 1000;
         _scene.RunFrame();
         return _builder.Build(_scene).Count;
     }
@@ -92,51 +90,10 @@ public class CardListFrameBenchmark
         return _builder.IsCurrent(_scene);
     }
 
-    private static void ArrangeAsList(Node content)
-    {
-        content.Rect.AnchorMin = new Vector2(0f, 1f);
-        content.Rect.AnchorMax = new Vector2(1f, 1f);
-        content.Rect.Pivot = new Vector2(0.5f, 1f);
-        content.Rect.SizeDelta = Vector2.Zero;
-        var group = content.Add<VerticalLayoutGroup>();
-        group.Spacing = 12f;
-        group.Padding = LayoutPadding.All(24f);
-        group.ChildForceExpandHeight = false;
-        content.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-    }
-
     private static void ArrangeAsGrid(Node content)
     {
         content.Rect.StretchToParent(0f, 0f, 0f, 0f);
         var grid = content.Add<GridLayoutGroup>();
         grid.CellSize = new Vector2(108f, 86f);
-    }
-
-    private static void AddCard(Node content, Sprite sprite, int index)
-    {
-        var card = content.CreateChild("Card" + index);
-        var image = card.Add<Image>();
-        image.Sprite = sprite;
-        image.DrawMode = ImageDrawMode.NineSlice;
-        var stack = card.Add<VerticalLayoutGroup>();
-        stack.Padding = LayoutPadding.All(16f);
-        stack.Spacing = 4f;
-        stack.ChildForceExpandHeight = false;
-        AddLabel(card, "Name", Names[index % Names.Length], 32, TextStyle.Bold);
-        AddLabel(card, "Weight", $"重量：{index * 37 % 1000}克", 24, TextStyle.Regular);
-        AddLabel(card, "Price", $"价格：{index * 113 % 10000}金币", 24, TextStyle.Regular);
-    }
-
-    private static void AddLabel(Node card, string name, string text, int size, TextStyle style)
-    {
-        var node = card.CreateChild(name);
-        var label = node.Add<Label>();
-        label.FontSize = size;
-        label.Style = style;
-        label.Text = text;
-        label.CatchesPointer = false;
-        var outline = node.Add<Outline>();
-        outline.Color = ColorF.White;
-        outline.Distance = new Vector2(2f, -2f);
     }
 }

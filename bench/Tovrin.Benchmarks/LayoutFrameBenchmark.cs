@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Tovrin.Bench;
 using Tovrin.Engine.Core;
 using Tovrin.Engine.Layout;
 
@@ -26,15 +27,7 @@ public class LayoutFrameBenchmark
         var canvas = _scene.CreateNode("Canvas");
         canvas.Add<Canvas>();
         var content = canvas.CreateChild("Content");
-        content.Rect.AnchorMin = new Vector2(0f, 1f);
-        content.Rect.AnchorMax = new Vector2(1f, 1f);
-        content.Rect.Pivot = new Vector2(0.5f, 1f);
-        content.Rect.SizeDelta = Vector2.Zero;
-        var list = content.Add<VerticalLayoutGroup>();
-        list.Padding = new LayoutPadding(24f, 24f, 24f, 48f);
-        list.Spacing = 24f;
-        list.ChildForceExpandHeight = false;
-        content.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        CardListParts.StackFromTop(content, 24f, new LayoutPadding(24f, 24f, 24f, 48f));
         for (var i = 0; i < CardCount; i++)
         {
             var card = content.CreateChild("Card");
