@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Microsoft.Xna.Framework.Graphics;
 using Tovrin.Desktop;
 using Tovrin.Desktop.Rendering;
 using Tovrin.Engine.Core;
@@ -28,14 +27,13 @@ internal sealed class PondOpenTiming(Scene scene, int stacks, ReplyClock replies
     private const int FramesBetweenOpens = 30;
     private const int ReplyTimeoutFrames = 900;
     private const int FloorFrames = 120;
-    private static readonly RasterizerState Scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
 
     private readonly List<double> _warm = new();
     private readonly List<double> _floorDraws = new();
     private readonly List<PlainSprite> _floor = new();
     private HomePagePanelController? _home;
     private VirtualCardGrid? _grid;
-    private SpriteBatch? _batch;
+    private readonly FloorBatch _floorBatch = new();
     private Step _step = Step.SigningIn;
     private int _frames;
     private int _stepFrame;
@@ -56,13 +54,9 @@ internal sealed class PondOpenTiming(Scene scene, int stacks, ReplyClock replies
 
     public void DrawInstead(DrawListRenderer renderer)
     {
-        _batch ??= new SpriteBatch(renderer.Device);
         var started = Stopwatch.GetTimestamp();
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissored);
-        foreach (var sprite in _floor)
-            sprite.DrawWith(_batch);
-        _batch.End();
-        _floorDraws.Add(Milliseconds(Stopwatch.GetTimestamp() - started));
+        _floorBatch.Draw(renderer.Device, _floor, 0f);
+        _floorDraws.Add(Samples.Milliseconds(Stopwatch.GetTimestamp() - started));
     }
 
     public bool FrameEnded(long sceneTicks, long buildTicks, long submitTicks, DrawListRenderer renderer, DrawList? list)
@@ -95,7 +89,7 @@ internal sealed class PondOpenTiming(Scene scene, int stacks, ReplyClock replies
                 if (_frames - _stepFrame < FloorFrames)
                     return true;
                 Report();
-                _batch?.Dispose();
+                _floorBatch.Dispose();
                 return false;
         }
     }
@@ -129,11 +123,11 @@ internal sealed class PondOpenTiming(Scene scene, int stacks, ReplyClock replies
     private void Measured(long sceneTicks, long buildTicks, long submitTicks)
     {
         var now = Stopwatch.GetTimestamp();
-        var total = Milliseconds(now - _arrival);
+        var total = Samples.Milliseconds(now - _arrival);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"pond: open {_opened + 1,2} ({(_opened == 0 ? "cold, the page" : "warm, " + (_opened % 2 == 1 ? "aquarium" : "pond"))}): "
-            + $"reply to drawn frame {total,7:F1} ms (waited {Milliseconds(_frameStarted - _arrival),5:F1} for the frame; "
-            + $"scene {Milliseconds(sceneTicks),6:F1}, build {Milliseconds(buildTicks),5:F1}, submit {Milliseconds(submitTicks),5:F1}; "
+            + $"reply to drawn frame {total,7:F1} ms (waited {Samples.Milliseconds(_frameStarted - _arrival),5:F1} for the frame; "
+            + $"scene {Samples.Milliseconds(sceneTicks),6:F1}, build {Samples.Milliseconds(buildTicks),5:F1}, submit {Samples.Milliseconds(submitTicks),5:F1}; "
             + $"collector pauses {(GC.GetTotalPauseDuration() - _pausesAtOpen).TotalMilliseconds,5:F1} ms; "
             + $"allocated {(GC.GetTotalAllocatedBytes(precise: true) - _allocatedAtOpen) / 1048576.0,6:F1} MB; "
             + $"{_grid!.Count} stacks, {_grid.Window.CardCount} cards)"));
@@ -151,10 +145,10 @@ internal sealed class PondOpenTiming(Scene scene, int stacks, ReplyClock replies
     {
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _floorCpu).TotalMilliseconds / FloorFrames;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"pond: warm, reply to drawn frame: median {Percentile(_warm, 0.5):F1} ms, max {_warm.Max():F1} ms over {_warm.Count} switches"));
+            $"pond: warm, reply to drawn frame: median {Samples.Percentile(_warm, 0.5):F1} ms, max {_warm.Max():F1} ms over {_warm.Count} switches"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"pond: floor (plain sprite batch, the same {_floor.Count} sprites on screen): median {Percentile(_floorDraws, 0.5):F3} ms, "
-            + $"p90 {Percentile(_floorDraws, 0.9):F3} ms a frame on the main thread; CPU {cpu:F2} ms a frame (whole process)"));
+            $"pond: floor (plain sprite batch, the same {_floor.Count} sprites on screen): median {Samples.Percentile(_floorDraws, 0.5):F3} ms, "
+            + $"p90 {Samples.Percentile(_floorDraws, 0.9):F3} ms a frame on the main thread; CPU {cpu:F2} ms a frame (whole process)"));
         using var process = Process.GetCurrentProcess();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"pond: RSS {process.WorkingSet64 / 1048576.0:F0} MB, nodes {scene.AllNodes().Count()}"));
@@ -170,15 +164,5 @@ internal sealed class PondOpenTiming(Scene scene, int stacks, ReplyClock replies
     {
         output.WriteLine(reason);
         return false;
-    }
-
-    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-
-    private static double Percentile(List<double> samples, double fraction)
-    {
-        if (samples.Count == 0)
-            return double.NaN;
-        var sorted = samples.Order().ToArray();
-        return sorted[(int)Math.Clamp(Math.Round(fraction * (sorted.Length - 1)), 0, sorted.Length - 1)];
     }
 }

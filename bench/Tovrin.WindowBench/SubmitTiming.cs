@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
+using Tovrin.Bench;
 using Tovrin.Desktop;
 using Tovrin.Desktop.Rendering;
 using Tovrin.Engine.Rendering;
@@ -23,9 +23,6 @@ internal sealed class SubmitTiming(Label changing, ScrollView scroll, TextWriter
     /// <summary>How far the list moves a frame while it scrolls, in window pixels (a brisk wheel or drag).</summary>
     private const float ScrollStep = 6f;
 
-    private static readonly string[] Texts = ["金色鲤鱼", "银色鲈鱼", "深海巨型石斑鱼", "彩虹鳟鱼"];
-    private static readonly RasterizerState Scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
-
     private static readonly Phase[] Phases =
     [
         new("warm-up", ObservedDrawing.Always, Change.Label, Frames: 120),
@@ -39,7 +36,7 @@ internal sealed class SubmitTiming(Label changing, ScrollView scroll, TextWriter
 
     private readonly List<PlainSprite> _floor = new();
     private readonly Dictionary<string, List<double>> _samples = new();
-    private SpriteBatch? _batch;
+    private readonly FloorBatch _floorBatch = new();
     private Rectangle _floorClip;
     private int _phase;
     private int _frame;
@@ -60,7 +57,7 @@ internal sealed class SubmitTiming(Label changing, ScrollView scroll, TextWriter
             _phaseCpu = Process.GetCurrentProcess().TotalProcessorTime;
         var phase = Phases[_phase];
         if (phase.Change == Change.Label)
-            changing.Text = Texts[_frame % Texts.Length] + _frame % 1000;
+            changing.Text = CardListParts.Names[_frame % CardListParts.Names.Length] + _frame % 1000;
         else if (phase.Change == Change.Scroll && phase.Drawing != ObservedDrawing.Instead)
             Scroll();
         return phase.Drawing;
@@ -82,14 +79,10 @@ internal sealed class SubmitTiming(Label changing, ScrollView scroll, TextWriter
 
     public void DrawInstead(DrawListRenderer renderer)
     {
-        _batch ??= new SpriteBatch(renderer.Device);
         var shift = Phases[_phase].Change == Change.Scroll ? -(_frame * ScrollStep % 240f) : 0f;
         var started = Stopwatch.GetTimestamp();
         renderer.Device.ScissorRectangle = _floorClip;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissored);
-        foreach (var sprite in _floor)
-            (sprite with { Position = sprite.Position + new Vector2(0f, shift) }).DrawWith(_batch);
-        _batch.End();
+        _floorBatch.Draw(renderer.Device, _floor, shift);
         Add("draw", Stopwatch.GetTimestamp() - started);
     }
 
@@ -117,7 +110,7 @@ internal sealed class SubmitTiming(Label changing, ScrollView scroll, TextWriter
         if (++_phase < Phases.Length)
             return true;
         output.WriteLine($"{_floor.Count} sprites on screen; {PhaseFrames} frames a phase");
-        _batch?.Dispose();
+        _floorBatch.Dispose();
         return false;
     }
 
@@ -125,19 +118,13 @@ internal sealed class SubmitTiming(Label changing, ScrollView scroll, TextWriter
     {
         output.WriteLine($"{phase.Name}: CPU {cpu.TotalMilliseconds / phase.Frames:F3} ms a frame (whole process)");
         foreach (var (name, samples) in _samples)
-            output.WriteLine($"    {name,-18} median {Percentile(samples, 0.5):F3} ms, p90 {Percentile(samples, 0.9):F3} ms");
+            output.WriteLine($"    {name,-18} median {Samples.Percentile(samples, 0.5):F3} ms, p90 {Samples.Percentile(samples, 0.9):F3} ms");
     }
 
     private void Add(string name, long ticks)
     {
         if (!_samples.TryGetValue(name, out var samples))
             _samples[name] = samples = new List<double>(PhaseFrames);
-        samples.Add(ticks * 1000.0 / Stopwatch.Frequency);
-    }
-
-    private static double Percentile(List<double> samples, double fraction)
-    {
-        var sorted = samples.Order().ToArray();
-        return sorted[(int)Math.Clamp(Math.Round(fraction * (sorted.Length - 1)), 0, sorted.Length - 1)];
+        samples.Add(Samples.Milliseconds(ticks));
     }
 }
