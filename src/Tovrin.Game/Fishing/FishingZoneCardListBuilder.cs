@@ -310,13 +310,13 @@ public sealed class FishingZoneCardListBuilder : Component, ISessionCookieReceiv
         PlayerLoginOverlayController.SetCurrentFishingZoneId(zoneId);
         Node.FindInParents<HomePagePanelController>()?.ApplyCurrentZoneBackground();
         NodeLookup.FindController<PlayerLoginOverlayController>(Node)?.RefreshHomeStatusFromServer();
-        LastLoadStatus = string.IsNullOrWhiteSpace(message) ? "已切换区域" : message;
+        LastLoadStatus = Replies.MessageOr(message, "已切换区域");
         ApplyZonesToCards();
     }
 
     private void HandleZoneSwitchFailure(ZoneCardData zone, CardBinding? binding, string? message)
     {
-        LastLoadStatus = string.IsNullOrWhiteSpace(message) ? "切换区域失败" : message;
+        LastLoadStatus = Replies.MessageOr(message, "切换区域失败");
         var missingPass = IsMissingPassMessage(message, zone);
         ApplyZonesToCards();
         if (binding is not null)

@@ -572,11 +572,11 @@ public sealed class PokedexPanelController : Component, ISessionCookieReceiver, 
         if (!Replies.TransferSucceeded(request) && request.StatusCode < 400)
             return "图鉴奖励领取失败: " + TransferErrors.Describe(request);
         if (request.StatusCode >= 400)
-            return string.IsNullOrWhiteSpace(record?.Message) ? "图鉴奖励接口返回 HTTP " + Decimal(request.StatusCode) : record.Message;
+            return Replies.MessageOr(record?.Message, "图鉴奖励接口返回 HTTP " + Decimal(request.StatusCode));
         if (record is null)
             return "图鉴奖励数据解析失败";
         if (!record.Success)
-            return string.IsNullOrWhiteSpace(record.Message) ? "图鉴奖励数据解析失败" : record.Message;
+            return Replies.MessageOr(record.Message, "图鉴奖励数据解析失败");
         return null;
     }
 

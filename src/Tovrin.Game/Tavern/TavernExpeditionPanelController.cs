@@ -229,7 +229,7 @@ public sealed class TavernExpeditionPanelController : Component, ISubpanelContro
         else
         {
             var message = Replies.Parse<ExpeditionResponse>(request.Text)?.Message;
-            LastStatus = string.IsNullOrWhiteSpace(message) ? "科学考察数据为空" : message;
+            LastStatus = Replies.MessageOr(message, "科学考察数据为空");
         }
         LoadFailureHint.ShowIfFailed(this, request, loaded, FloatingHintStyles.Common, TavernSubpanelController.ExpeditionButtonName);
         RenderCards();

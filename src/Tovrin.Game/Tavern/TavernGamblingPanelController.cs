@@ -195,7 +195,7 @@ public sealed class TavernGamblingPanelController : Component, ISubpanelControll
             loaded = true;
         }
         else
-            LastStatus = MessageOr(Replies.Parse<WipeBombPanelResponse>(request.Text), "每日擦弹数据为空");
+            LastStatus = Replies.MessageOr(Replies.Parse<WipeBombPanelResponse>(request.Text)?.Message, "每日擦弹数据为空");
         LoadFailureHint.ShowIfFailed(this, request, loaded, FloatingHintStyles.Common, TavernSubpanelController.GamblingButtonName);
     }
 
@@ -209,14 +209,11 @@ public sealed class TavernGamblingPanelController : Component, ISubpanelControll
         }
         if (reply.Data is { } data)
             _panelData = data;
-        LastStatus = MessageOr(reply, bet.Passed ? "擦弹成功" : BetFailed);
+        LastStatus = Replies.MessageOr(reply.Message, bet.Passed ? "擦弹成功" : BetFailed);
         if (bet.Passed && !allIn && _amountInput is not null)
             _amountInput.Text = "";
         return string.IsNullOrWhiteSpace(reply.Data?.ResultText) ? LastStatus : reply.Data.ResultText;
     }
-
-    private static string MessageOr(WipeBombPanelResponse? reply, string fallback) =>
-        string.IsNullOrWhiteSpace(reply?.Message) ? fallback : reply.Message;
 
     private void AfterServerCall()
     {

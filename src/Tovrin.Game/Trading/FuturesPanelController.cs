@@ -454,7 +454,7 @@ public sealed class FuturesPanelController : Component, ISubpanelController
     private IEnumerator FailureHint(Button? button, ExchangeOrderTexts texts, string? message)
     {
         yield return ShowButtonFloatingHint(button, texts.FailedHint, success: false);
-        LastStatus = string.IsNullOrWhiteSpace(message) ? texts.FailedStatus : message;
+        LastStatus = Replies.MessageOr(message, texts.FailedStatus);
     }
 
     /// <summary>The exchange's hint over an order button: the common shape, green or red, 0.9 s.</summary>

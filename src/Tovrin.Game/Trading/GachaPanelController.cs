@@ -278,7 +278,7 @@ public sealed class GachaPanelController : Component, ISessionCookieReceiver, IO
                 LastStatus = "抽卡失败: " + TransferErrors.Describe(reply.Request);
                 return ShowFailureHint(button, "请求失败");
             }
-            var text = string.IsNullOrWhiteSpace(reply.Record?.Message) ? "抽卡失败" : reply.Record.Message;
+            var text = Replies.MessageOr(reply.Record?.Message, "抽卡失败");
             LastStatus = text;
             return ShowFailureHint(button, text);
         }, ActionKind.ReloadsOnSuccess | ActionKind.ChangesHud);

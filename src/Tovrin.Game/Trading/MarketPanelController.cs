@@ -245,7 +245,7 @@ public sealed class MarketPanelController : Component, ISubpanelController
     private IEnumerator FailureHint(Button button, MarketActionTexts texts, string? message)
     {
         yield return ButtonFloatingHint.Show(FloatingHintStyles.Common, button.Node, texts.FailedHint, success: false);
-        LastStatus = string.IsNullOrWhiteSpace(message) ? texts.Failed : message;
+        LastStatus = Replies.MessageOr(message, texts.Failed);
     }
 
     private string Url(string endpoint) => ServerUrls.BuildUrl(ServerBaseUrl, endpoint);

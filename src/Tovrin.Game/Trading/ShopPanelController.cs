@@ -407,7 +407,7 @@ public sealed class ShopPanelController : Component, ISubpanelController, IOverl
     {
         var cannotAfford = CannotAffordMarkers.Any(marker => message.Contains(marker, StringComparison.Ordinal));
         yield return ShowHint(buyButton, cannotAfford ? CannotAffordHint : PurchaseFailedHint, success: false);
-        LastStatus = string.IsNullOrWhiteSpace(message) ? "购买失败" : message;
+        LastStatus = Replies.MessageOr(message, "购买失败");
     }
 
     /// <summary>The hint rises over the re-rendered cards, and the purchase's status is the last word.</summary>
