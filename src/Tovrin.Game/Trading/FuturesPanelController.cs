@@ -357,7 +357,6 @@ public sealed class FuturesPanelController : Component, ISubpanelController
         return QuantityInput.NormalizeNumericInput(field.Text);
     }
 
-
     private void ForgetTyping(CardBindingState state)
     {
         if (state.BuyInput is not null)

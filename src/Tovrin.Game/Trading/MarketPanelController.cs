@@ -66,7 +66,6 @@ public sealed class MarketPanelController : Component, ISubpanelController
     /// <summary>The listings shown, in reply order.</summary>
     public IReadOnlyList<MarketListingData> Listings => _listings;
 
-
     protected override void OnCreated() => NodeLookup.FindDescendantByName(Node, DetailCardName)?.SetActive(true);
 
     protected override void OnEnabled()
@@ -200,8 +199,7 @@ public sealed class MarketPanelController : Component, ISubpanelController
         if (!_initialized)
             return;
         _detailCard!.SetActive(true);
-        var listings = _listings;
-        _cards!.Show(listings.Count, (card, index) => BindCard(card, listings[index]));
+        _cards!.Show(_listings.Count, (card, index) => BindCard(card, _listings[index]));
     }
 
     private void BindCard(Node card, MarketListingData listing)
